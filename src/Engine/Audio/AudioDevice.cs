@@ -1,0 +1,58 @@
+namespace HappyMolars.Engine;
+
+/// <summary>
+/// Where audio sources play. The desktop device plays through the sound card (silently when there
+/// is none); the recording device of the tests keeps what played where and how loud.
+/// A voice is one playing sound, identified by the number the device returned.
+/// </summary>
+public interface IAudioDevice
+{
+    /// <summary>Starts a clip; returns a voice number (≥ 1), or 0 when nothing could play.</summary>
+    int Play(AudioClip clip, float volume, bool loop, object source);
+    void Stop(int voice);
+    void SetVolume(int voice, float volume);
+    bool IsPlaying(int voice);
+    /// <summary>Pauses or resumes everything (the listener's pause).</summary>
+    void SetPaused(bool paused);
+    /// <summary>Called once a frame on the main thread (streams refill here).</summary>
+    void Update();
+}
+
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    public int Play(AudioClip clip, float volume, bool loop, object source) => 0;
+    public void Stop(int voice) { }
+    public void SetVolume(int voice, float volume) { }
+    public bool IsPlaying(int voice) => false;
+    public void SetPaused(bool paused) { }
+    public void Update() { }
+}
+
+/// <summary>
+/// A sound: name, length and 16-bit PCM samples (interleaved when stereo). Clips made by the
+/// synthesiser or loaded from WAV files; a clip without samples still has a length (tests).
+/// </summary>
+public sealed class AudioClip
+{
+    public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
+    {
+        this.name = name; Samples = samples; frequency = sampleRate; this.channels = channels;
+        length = samples.Length / (float)(sampleRate * channels);
+    }
+
+    public AudioClip(string name, float lengthSeconds)
+    {
+        this.name = name; Samples = Array.Empty<short>(); frequency = 44100; channels = 1; length = lengthSeconds;
+    }
+
+    public string name { get; }
+    public short[] Samples { get; }
+    public int frequency { get; }
+    public int channels { get; }
+    public float length { get; }
+    /// <summary>Long clips (music) may be streamed by the device.</summary>
+    public bool IsMusic { get; init; }
+    /// <summary>The device's own data for this clip.</summary>
+    public object? DeviceData { get; set; }
+    public override string ToString() => $"AudioClip({name}, {length:0.00}s)";
+}

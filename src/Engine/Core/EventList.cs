@@ -1,0 +1,91 @@
+using System.Reflection;
+
+namespace HappyMolars.Engine;
+
+/// <summary>
+/// A call bound in a scene: a target (component or object), a method name and fixed arguments.
+/// Kept as data rather than a delegate so that cloning points the copy's bindings at the copies.
+/// </summary>
+public sealed class BoundCall
+{
+    public BoundCall(EngineObject target, string method, params object?[] args) { Target = target; Method = method; Args = args; }
+    public EngineObject Target { get; internal set; }
+    public string Method { get; }
+    public object?[] Args { get; }
+    private MethodInfo? cached;
+    private Type? cachedFor;
+
+    internal void Invoke(Run run)
+    {
+        if (Target is null || Target.IsDestroyed) return;
+        var t = Target.GetType();
+        if (cached == null || cachedFor != t)
+        {
+            cached = FindMethod(t);
+            cachedFor = t;
+        }
+        if (cached == null)
+        {
+            run.Log.Warning($"Bound method {t.Name}.{Method} was not found");
+            return;
+        }
+        var ps = cached.GetParameters();
+        object?[]? call = ps.Length == 0 ? null : Args.Length == ps.Length ? Args : Pad(ps.Length);
+        try { cached.Invoke(Target, call); }
+        catch (TargetInvocationException e) when (Target is Component c) { run.LogException(c, Method, e.InnerException ?? e); }
+        catch (TargetInvocationException e) { run.Log.Error($"Exception in {Method}: {(e.InnerException ?? e).Message}"); }
+    }
+
+    private object?[] Pad(int n) { var a = new object?[n]; Array.Copy(Args, a, Math.Min(n, Args.Length)); return a; }
+
+    private MethodInfo? FindMethod(Type t)
+    {
+        const BindingFlags F = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        for (var x = t; x != null && x != typeof(object); x = x.BaseType)
+            foreach (var m in x.GetMethods(F | BindingFlags.DeclaredOnly))
+                if (m.Name == Method && m.GetParameters().Length == Args.Length) return m;
+        for (var x = t; x != null && x != typeof(object); x = x.BaseType)
+            foreach (var m in x.GetMethods(F | BindingFlags.DeclaredOnly))
+                if (m.Name == Method) return m;
+        return null;
+    }
+}
+
+/// <summary>
+/// A list of calls to make when something happens (a click, an event kind): bound calls set up by
+/// the scene plus listeners added at run time. Listeners can be added, removed or replaced.
+/// </summary>
+public sealed class EventList
+{
+    internal readonly List<BoundCall> bound = new();
+    private readonly List<Action> listeners = new();
+
+    public IReadOnlyList<BoundCall> Bound => bound;
+    public int ListenerCount => listeners.Count;
+
+    public void Bind(EngineObject target, string method, params object?[] args) => bound.Add(new BoundCall(target, method, args));
+    public void AddListener(Action a) => listeners.Add(a);
+    public void RemoveListener(Action a) => listeners.Remove(a);
+    /// <summary>Drops the run-time listeners (bound calls stay, as scene bindings do).</summary>
+    public void RemoveAllListeners() => listeners.Clear();
+    public void ReplaceListeners(Action a) { listeners.Clear(); listeners.Add(a); }
+    public void ClearBound() => bound.Clear();
+
+    public void Invoke()
+    {
+        var run = Run.Current;
+        foreach (var b in bound.ToArray()) b.Invoke(run);
+        foreach (var l in listeners.ToArray())
+        {
+            try { l(); } catch (Exception e) { run.Log.Error($"Exception in listener: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
+
+    internal EventList CloneRemapped(Func<EngineObject, EngineObject> remap)
+    {
+        var copy = new EventList();
+        foreach (var b in bound) copy.bound.Add(new BoundCall(remap(b.Target), b.Method, b.Args));
+        copy.listeners.AddRange(listeners);
+        return copy;
+    }
+}

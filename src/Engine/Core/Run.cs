@@ -1,0 +1,233 @@
+using System.Collections.Concurrent;
+
+namespace HappyMolars.Engine;
+
+/// <summary>
+/// One run of the game: every engine service and all process-wide state hang off it. Nothing in the
+/// engine is static and mutable; the static accessors the game uses read <see cref="Current"/>, the
+/// run the calling thread is stepping. A test builds a fresh run and gets fresh state.
+///
+/// Frame order (<see cref="Step"/>): posted main-thread work and input → fixed steps (FixedUpdate,
+/// then contacts) → pointer events → Start / Update → routines → tweens → LateUpdate → draw →
+/// end-of-frame routines → destruction, settings flush and scene switch.
+/// </summary>
+public sealed partial class Run
+{
+    [ThreadStatic] private static Run? current;
+
+    private readonly ConcurrentQueue<Action> posted = new();
+    private readonly Dictionary<Type, object> globals = new();
+
+    public Run(Platform? platform = null)
+    {
+        Platform = platform ?? new Platform();
+        Clock = new Clock();
+        Log = new Log();
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineRunner(this);
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Pointer = new PointerInput(this);
+        Audio = new AudioSystem(this);
+        Settings = new SettingsStore(this, Platform.SettingsBackend);
+        MainThread = Environment.CurrentManagedThreadId;
+        current ??= this;
+    }
+
+    /// <summary>The run being stepped on this thread (the most recently entered one).</summary>
+    public static Run Current => current ?? throw new InvalidOperationException("No game run on this thread");
+    public static Run? CurrentOrNull => current;
+
+    /// <summary>Makes this run the ambient one on the calling thread until the scope ends.</summary>
+    public Scope Enter() { var prev = current; current = this; return new Scope(prev); }
+
+    public readonly struct Scope : IDisposable
+    {
+        private readonly Run? previous;
+        internal Scope(Run? previous) { this.previous = previous; }
+        public void Dispose() => current = previous;
+    }
+
+    public Platform Platform { get; }
+    public Clock Clock { get; }
+    public Log Log { get; }
+    internal Lifecycle Lifecycle { get; }
+    public SceneManager Scenes { get; }
+    public RoutineRunner Routines { get; }
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public PointerInput Pointer { get; }
+    public AudioSystem Audio { get; }
+    public SettingsStore Settings { get; }
+    public int MainThread { get; }
+    public Random Random { get; set; } = new();
+
+    /// <summary>Drawing of the frame; set by the desktop app, left empty when headless.</summary>
+    public Action<Run>? Draw { get; set; }
+
+    /// <summary>Raised when a component is gone for good (its services drop what they held for it).</summary>
+    public event Action<Component>? ComponentGone;
+    internal void NotifyComponentGone(Component c) => ComponentGone?.Invoke(c);
+
+    // ---- process-wide state -------------------------------------------------------------------
+
+    /// <summary>The run's single instance of T, made on first access.</summary>
+    public T Global<T>() where T : class, new()
+    {
+        if (!globals.TryGetValue(typeof(T), out var o)) { o = new T(); globals[typeof(T)] = o; }
+        return (T)o;
+    }
+
+    public T Global<T>(Func<T> create) where T : class
+    {
+        if (!globals.TryGetValue(typeof(T), out var o)) { o = create(); globals[typeof(T)] = o; }
+        return (T)o;
+    }
+
+    public void SetGlobal<T>(T? value) where T : class
+    {
+        if (value == null) globals.Remove(typeof(T)); else globals[typeof(T)] = value;
+    }
+
+    // ---- work from other threads ----------------------------------------------------------------
+
+    /// <summary>Queues work for the main thread; it runs at the start of the next frame.</summary>
+    public void Post(Action action) => posted.Enqueue(action);
+
+    private void RunPosted()
+    {
+        // Only what was queued before this frame began; work posted meanwhile waits a frame.
+        int n = posted.Count;
+        while (n-- > 0 && posted.TryDequeue(out var a))
+        {
+            try { a(); } catch (Exception e) { Log.Error("Exception in posted work: " + e.Message); }
+        }
+    }
+
+    // ---- the frame ------------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds.</summary>
+    public void Step(float realDelta)
+    {
+        using var scope = Enter();
+        RunPosted();
+        Clock.Advance(realDelta);
+        Platform.Frame(this);
+
+        while (Clock.TakeFixedStep())
+        {
+            Lifecycle.RunFixedUpdates();
+            Physics.Step();
+        }
+
+        Pointer.Process();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.Resume(RoutinePhase.Frame);
+        Tweens.Advance();
+        Lifecycle.RunLateUpdates();
+        Audio.Update();
+
+        if (Draw != null)
+        {
+            try { Draw(this); } catch (Exception e) { Log.Error("Exception while drawing: " + e.Message); }
+        }
+
+        Routines.Resume(RoutinePhase.EndOfFrame);
+        Lifecycle.FlushDestroys();
+        Settings.FlushIfDirty();
+        Scenes.EndOfFrame();
+        Lifecycle.FlushDestroys();
+    }
+
+    // ---- batches --------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Objects and components made inside a batch get their first callbacks only when the outermost
+    /// batch ends, so objects made together can find each other.
+    /// </summary>
+    public BatchScope Batch() { Lifecycle.BeginBatch(); return new BatchScope(this); }
+
+    public readonly struct BatchScope : IDisposable
+    {
+        private readonly Run run;
+        internal BatchScope(Run run) { this.run = run; }
+        public void Dispose() => run.Lifecycle.EndBatch();
+    }
+
+    // ---- lookups among active objects ---------------------------------------------------------
+
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var parts = nameOrPath.TrimStart('/').Split('/', 2);
+            foreach (var root in Scenes.AllRoots())
+            {
+                if (root.name != parts[0] || !root.activeInHierarchy) continue;
+                var t = root.transform.Find(parts[1]);
+                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+            }
+            return null;
+        }
+        foreach (var go in Scenes.WalkActive())
+            if (go.name == nameOrPath) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in Scenes.WalkActive())
+            if (go.tag == tag) return go;
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag) => Scenes.WalkActive().Where(g => g.tag == tag).ToArray();
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in Scenes.WalkActive())
+        {
+            var c = go.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in Scenes.WalkActive())
+            foreach (var c in go.components)
+                if (c is T t && !c.IsDestroyed) list.Add(t);
+        return list.ToArray();
+    }
+
+    // ---- destruction helpers ----------------------------------------------------------------------
+
+    internal void DestroyObject(GameObject go) => Lifecycle.RequestDestroy(go);
+    internal void DestroyComponent(Component c) => Lifecycle.RequestDestroy(c);
+    internal void DestroyLater(EngineObject target, float at) => Lifecycle.DestroyLater(target, at);
+
+    // ---- failures -------------------------------------------------------------------------------
+
+    internal void LogException(Component c, string callback, Exception e)
+    {
+        if (e is System.Reflection.TargetInvocationException { InnerException: { } inner }) e = inner;
+        Log.Error($"Exception in {c.GetType().Name}.{callback} on '{(c.IsAttached ? c.gameObject.name : "?")}': {e.GetType().Name}: {e.Message}");
+    }
+
+    /// <summary>Runs a call for a component and logs instead of throwing.</summary>
+    public void Guard(Component c, string what, Action action)
+    {
+        try { action(); } catch (Exception e) { LogException(c, what, e); }
+    }
+}
+
+/// <summary>Static lookups over the current run, for game code.</summary>
+public static class World
+{
+    public static T? FindObjectOfType<T>() where T : class => Run.Current.FindObjectOfType<T>();
+    public static T[] FindObjectsOfType<T>() where T : class => Run.Current.FindObjectsOfType<T>();
+}

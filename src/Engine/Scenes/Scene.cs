@@ -1,0 +1,52 @@
+namespace HappyMolars.Engine;
+
+/// <summary>A loaded scene: its root objects in order. The persistent scene is never unloaded.</summary>
+public sealed class Scene
+{
+    internal readonly List<GameObject> roots = new();
+
+    internal Scene(string name, int buildIndex, bool persistent)
+    {
+        this.name = name; this.buildIndex = buildIndex; isPersistent = persistent;
+    }
+
+    public string name { get; }
+    public int buildIndex { get; }
+    public bool isPersistent { get; }
+    public bool isLoaded { get; internal set; } = true;
+    public IReadOnlyList<GameObject> RootObjects => roots;
+    public GameObject[] GetRootGameObjects() => roots.Where(r => !r.IsDestroyed).ToArray();
+    public override string ToString() => $"Scene({name}, {buildIndex})";
+}
+
+/// <summary>What a registered scene is: how to build it and what to prepare before it can start.</summary>
+public sealed class SceneDefinition
+{
+    public SceneDefinition(string name, Action<Run> build) { Name = name; Build = build; }
+    public string Name { get; }
+    /// <summary>Makes the scene's objects; runs inside a batch on the main thread.</summary>
+    public Action<Run> Build { get; }
+    /// <summary>
+    /// Optional preparation (loading or rasterising its art) that may run on a worker thread and
+    /// reports progress 0..1. Background loads wait for it before activating.
+    /// </summary>
+    public Func<IProgress<float>, CancellationToken, Task>? Prepare { get; init; }
+}
+
+/// <summary>A scene load in the background; progress stops at 0.9 while activation is held.</summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(int buildIndex) { BuildIndex = buildIndex; }
+    internal volatile float prepared;   // 0..1 from the preparation work
+    internal volatile bool preparationDone;
+    internal Exception? preparationError;
+    internal bool activated;
+
+    public int BuildIndex { get; }
+    /// <summary>When false the scene waits fully prepared at progress 0.9.</summary>
+    public bool allowSceneActivation { get; set; } = true;
+    public float progress => activated ? 1f : MathF.Min(0.9f, prepared * 0.9f);
+    public bool isDone => activated;
+    public event Action<SceneLoadOperation>? completed;
+    internal void RaiseCompleted() => completed?.Invoke(this);
+}

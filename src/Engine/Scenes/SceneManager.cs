@@ -1,0 +1,225 @@
+namespace HappyMolars.Engine;
+
+/// <summary>
+/// Scenes registered by build index and name, built by code. A load replaces the whole current
+/// scene at the end of the frame; objects on the persistent root survive. A background load runs
+/// the scene's preparation (possibly off the main thread) and, once allowed, activates it at the
+/// end of a frame.
+/// </summary>
+public sealed class SceneManager
+{
+    private readonly Run run;
+    private readonly List<SceneDefinition?> byIndex = new();
+    private readonly Scene persistent;
+    private Scene active;
+    private int pendingLoad = -1;
+    private readonly List<SceneLoadOperation> backgroundLoads = new();
+
+    internal SceneManager(Run run)
+    {
+        this.run = run;
+        persistent = new Scene("DontDestroyOnLoad", -1, persistent: true);
+        active = new Scene("Untitled", -1, persistent: false);
+    }
+
+    public Scene ActiveScene => active;
+    public Scene PersistentScene => persistent;
+    public int sceneCountInBuildSettings => byIndex.Count;
+
+    /// <summary>Raised after a scene was built and its objects woken.</summary>
+    public event Action<Scene>? sceneLoaded;
+
+    /// <summary>Optional extra preparation for every background load (the app rasterises art here).</summary>
+    public Func<string, IProgress<float>, CancellationToken, Task>? PrepareHook { get; set; }
+
+    public void Register(int buildIndex, SceneDefinition definition)
+    {
+        while (byIndex.Count <= buildIndex) byIndex.Add(null);
+        byIndex[buildIndex] = definition;
+    }
+
+    public void Register(int buildIndex, string name, Action<Run> build) => Register(buildIndex, new SceneDefinition(name, build));
+
+    public int IndexOf(string name)
+    {
+        for (int i = 0; i < byIndex.Count; i++) if (byIndex[i]?.Name == name) return i;
+        return -1;
+    }
+
+    public SceneDefinition? Definition(int index) => index >= 0 && index < byIndex.Count ? byIndex[index] : null;
+
+    private int Resolve(string name)
+    {
+        int i = IndexOf(name);
+        if (i < 0) throw new ArgumentException($"Scene '{name}' is not registered");
+        return i;
+    }
+
+    private void Check(int index)
+    {
+        if (Definition(index) == null) throw new ArgumentException($"No scene at build index {index}");
+    }
+
+    // ---- loading --------------------------------------------------------------------------------
+
+    /// <summary>Replaces the current scene at the end of this frame.</summary>
+    public void LoadScene(int buildIndex) { Check(buildIndex); pendingLoad = buildIndex; }
+    public void LoadScene(string name) => LoadScene(Resolve(name));
+
+    /// <summary>Loads now (start-up and tests): the old scene goes and the new one is built at once.</summary>
+    public void LoadSceneImmediate(int buildIndex) { Check(buildIndex); SwitchTo(buildIndex); }
+    public void LoadSceneImmediate(string name) => LoadSceneImmediate(Resolve(name));
+
+    public SceneLoadOperation LoadSceneAsync(string name) => LoadSceneAsync(Resolve(name));
+
+    public SceneLoadOperation LoadSceneAsync(int buildIndex)
+    {
+        Check(buildIndex);
+        var op = new SceneLoadOperation(buildIndex);
+        var def = Definition(buildIndex)!;
+        var hook = PrepareHook;
+        backgroundLoads.Add(op);
+        if (def.Prepare == null && hook == null)
+        {
+            op.prepared = 1f; op.preparationDone = true;
+            return op;
+        }
+        // Two halves of preparation when both exist: the scene's own, then the app's hook.
+        var progress = new Progress01(v => op.prepared = v);
+        Task.Run(async () =>
+        {
+            try
+            {
+                if (def.Prepare != null) await def.Prepare(hook == null ? progress : progress.Part(0f, 0.5f), CancellationToken.None);
+                if (hook != null) await hook(def.Name, def.Prepare == null ? progress : progress.Part(0.5f, 1f), CancellationToken.None);
+            }
+            catch (Exception e) { op.preparationError = e; }
+            finally { op.prepared = 1f; op.preparationDone = true; }
+        });
+        return op;
+    }
+
+    /// <summary>Unloading a scene is not needed: every load replaces the scene. Kept as a no-op.</summary>
+    public void UnloadSceneAsync(object scene) { }
+
+    internal void EndOfFrame()
+    {
+        // A finished, allowed background load activates at the end of the frame like a plain load.
+        for (int i = 0; i < backgroundLoads.Count; i++)
+        {
+            var op = backgroundLoads[i];
+            if (!op.preparationDone || !op.allowSceneActivation) continue;
+            backgroundLoads.RemoveAt(i);
+            if (op.preparationError != null)
+                run.Log.Warning($"Preparing scene {op.BuildIndex} failed: {op.preparationError.Message}");
+            pendingLoad = -1;
+            SwitchTo(op.BuildIndex);
+            op.activated = true;
+            op.RaiseCompleted();
+            return;
+        }
+        if (pendingLoad >= 0)
+        {
+            int idx = pendingLoad;
+            pendingLoad = -1;
+            SwitchTo(idx);
+        }
+    }
+
+    private void SwitchTo(int buildIndex)
+    {
+        var def = Definition(buildIndex)!;
+        var old = active;
+        // Tear the old scene down: inactive before destroyed, children with their roots.
+        foreach (var root in old.roots.ToArray())
+        {
+            run.Lifecycle.RequestDestroy(root);
+        }
+        run.Lifecycle.FlushDestroys();
+        old.isLoaded = false;
+        old.roots.Clear();
+
+        active = new Scene(def.Name, buildIndex, persistent: false);
+        using (run.Enter())
+        using (run.Batch())
+        {
+            try { def.Build(run); }
+            catch (Exception e) { run.Log.Error($"Building scene '{def.Name}' failed: {e.GetType().Name}: {e.Message}"); }
+        }
+        sceneLoaded?.Invoke(active);
+    }
+
+    // ---- roots ----------------------------------------------------------------------------------
+
+    internal void AdoptNewRoot(GameObject go)
+    {
+        go.scene = active;
+        active.roots.Add(go);
+        run.Lifecycle.RefreshActivation(go);
+    }
+
+    internal void DetachRoot(GameObject go)
+    {
+        go.scene?.roots.Remove(go);
+        go.scene = null;
+    }
+
+    internal void AttachRoot(GameObject go, Scene? scene)
+    {
+        scene ??= active;
+        if (!scene.isLoaded) scene = active;
+        go.scene = scene;
+        scene.roots.Add(go);
+    }
+
+    internal void MakePersistent(GameObject root)
+    {
+        if (root.scene == persistent) return;
+        root.scene?.roots.Remove(root);
+        root.scene = persistent;
+        persistent.roots.Add(root);
+    }
+
+    internal int RootIndex(GameObject go) => go.scene?.roots.IndexOf(go) ?? -1;
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        var roots = go.scene?.roots;
+        if (roots == null) return;
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    /// <summary>Roots of the active scene, then of the persistent scene.</summary>
+    public IEnumerable<GameObject> AllRoots()
+    {
+        foreach (var r in active.roots.ToArray()) if (!r.IsDestroyed) yield return r;
+        foreach (var r in persistent.roots.ToArray()) if (!r.IsDestroyed) yield return r;
+    }
+
+    /// <summary>Every active object, depth first in sibling order (the drawing order before canvas overrides).</summary>
+    public IEnumerable<GameObject> WalkActive()
+    {
+        foreach (var r in AllRoots())
+            foreach (var g in Walk(r)) yield return g;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        if (!go.activeInHierarchy) yield break;
+        yield return go;
+        var kids = go.transform.children;
+        for (int i = 0; i < kids.Count; i++)
+            foreach (var g in Walk(kids[i].gameObject)) yield return g;
+    }
+}
+
+/// <summary>Thread-safe progress into a setter, with sub-ranges for work done in parts.</summary>
+public sealed class Progress01 : IProgress<float>
+{
+    private readonly Action<float> set;
+    private readonly float from, to;
+    public Progress01(Action<float> set, float from = 0f, float to = 1f) { this.set = set; this.from = from; this.to = to; }
+    public void Report(float value) => set(from + (to - from) * Math.Clamp(value, 0f, 1f));
+    public Progress01 Part(float a, float b) => new(set, from + (to - from) * a, from + (to - from) * b);
+}
