@@ -7,10 +7,11 @@ using HappyMolars.Engine.Synthesis;
 string folder = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "happymolars-sounds");
 Directory.CreateDirectory(folder);
 
-// The first pass warms up the JIT; the second shows what a start-up render costs.
-new SoundBank(SampleSounds.All);
+// The first pass includes compiling the synthesiser (as at the game's start-up); the second is warm.
+var cold = new SoundBank(SampleSounds.All);
 var bank = new SoundBank(SampleSounds.All);
-Console.WriteLine($"rendered {bank.Count} sounds in {bank.RenderTime.TotalMilliseconds:0.0} ms on {Environment.ProcessorCount} cores");
+Console.WriteLine($"rendered {bank.Count} sounds in {cold.RenderTime.TotalMilliseconds:0.0} ms cold, " +
+    $"{bank.RenderTime.TotalMilliseconds:0.0} ms warm, on {Environment.ProcessorCount} cores");
 foreach (var recipe in SampleSounds.All)
 {
     var watch = Stopwatch.StartNew();

@@ -16,8 +16,8 @@ public abstract class SoundRecipe
 
     public abstract AudioClip Render();
 
-    /// <summary>Rough amount of work (sample-layers), so a bank starts the big ones first.</summary>
-    internal abstract double Cost { get; }
+    /// <summary>Rough amount of work (seconds of layers), so a bank starts the big ones first.</summary>
+    public virtual double Cost => 1.0;
 
     public override string ToString() => $"{GetType().Name}({Name})";
 }

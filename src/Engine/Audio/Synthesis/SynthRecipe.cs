@@ -8,6 +8,8 @@ namespace HappyMolars.Engine.Synthesis;
 /// </summary>
 public sealed class SynthRecipe : SoundRecipe
 {
+    private const int PartMixes = 8;
+
     internal SynthRecipe(string name, IReadOnlyList<Tone> tones, SynthSettings settings) : base(name)
     {
         Tones = tones; Settings = settings;
@@ -15,10 +17,9 @@ public sealed class SynthRecipe : SoundRecipe
 
     public IReadOnlyList<Tone> Tones { get; }
     public SynthSettings Settings { get; }
-    private const int PartMixes = 8;
     public bool IsLoop => Settings.LoopSeconds > 0f;
 
-    internal override double Cost
+    public override double Cost
     {
         get
         {

@@ -8,15 +8,10 @@ namespace HappyMolars.Engine.Synthesis;
 /// </summary>
 internal static class ToneRenderer
 {
-    /// <summary>Samples of the tone from its start; length decides how many (default: its own length).</summary>
-    public static float[] Render(Tone tone, int sampleRate, uint seed, int length = -1, bool flat = false)
-    {
-        float[] scratch = Array.Empty<float>();
-        int n = Render(tone, sampleRate, seed, ref scratch, length, flat);
-        return scratch.Length == n ? scratch : scratch[..n];
-    }
-
-    /// <summary>Renders into the start of scratch (grown when too small); returns the sample count.</summary>
+    /// <summary>
+    /// Renders the tone from its start into scratch (grown when too small); returns the sample count:
+    /// length when given (beds), else the tone's own length.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int Render(Tone tone, int sampleRate, uint seed, ref float[] scratch, int length = -1, bool flat = false)
     {
