@@ -115,17 +115,33 @@ public class SelectionScreenTests
     }
 
     [Fact]
-    public void TappingAPatientGoesThroughTheLoadingPanelToTheTreatmentScene()
+    public void ATappedPatientIsTreatedInCloseUpAndNextBringsBackTheOneStillWaitingWithANewOne()
     {
         using var kit = new SelectionKit();
-        kit.Visit(1, 3);
+        LevelManager? lm = null;
+        kit.Game.Register(TreatmentScene.BuildIndex, TreatmentScene.Name, r => lm = TreatmentScene.Build(r));
+        var cs = kit.Visit(1, 3);
         kit.Game.Advance(2f);   // the strip is in place
+        var waiting = Shown(cs, 0);
 
         kit.Game.Click("1");
+        Assert.True(kit.Game.RunUntil(() => kit.Run.Scenes.ActiveScene.buildIndex == TreatmentScene.BuildIndex, 3f));
+        kit.Game.Step();
+        var patient = lm!.characters[4];
+        Assert.Equal("Character5", patient.name);
+        Assert.True(patient.activeInHierarchy);
+        Assert.Equal(1, lm.characters.Count(c => c.activeSelf));
+        kit.Game.Advance(7.2f);
+        Assert.Equal(new Vector3(1.5f), patient.transform.localScale);
+        Assert.True(patient.transform.GetChild(PatientFigures.MouthOpen).gameObject.activeSelf);
 
-        Assert.Equal(4, GameManager.characterSelected);
-        Assert.Equal(3, GameManager.sceneSelected);
-        Assert.True(kit.Game.RunUntil(() => kit.Run.Scenes.ActiveScene.buildIndex == PatientSelectionScene.TreatmentIndex, 3f));
+        lm.nextBtn!.SetActive(true);   // a station shows it when its last task is done
+        kit.Game.Click("NextButton");
+        kit.Game.Step();
+        cs = kit.Run.FindObjectOfType<CharacterSelection>()!;
+        Assert.Equal(waiting, Shown(cs, 0));
+        Assert.NotEqual(waiting.patient, Shown(cs, 1).patient);
+        Assert.NotEqual((4, 2), Shown(cs, 1));
     }
 
     [Fact]
