@@ -44,12 +44,18 @@ public class LevelManager : Component
     public int isHappy;
     public bool happyDone;
 
-    /// <summary>The live level manager, looked up on every request; an empty one is made when none exists.</summary>
+    /// <summary>
+    /// The live level manager, looked up among the active objects on every request (the one found
+    /// last is kept, and taken again at once while it is still active); an empty one is made when
+    /// none exists.
+    /// </summary>
     public static LevelManager Instance
     {
         get
         {
             var shared = Run.Current.Global<Shared>();
+            var kept = shared._instance;
+            if (kept != null && kept.isActiveAndEnabled) return kept;
             var found = World.FindObjectOfType<LevelManager>();
             if (found == null)
             {

@@ -125,7 +125,7 @@ public static class PatientSelectionScene
             glow.gameObject.SetActive(false);
             cs.itemsIndicators.Add(glow.gameObject);
             Ui.Image(card.transform, "Icon", ItemSprites[m], 0f, 14f, 84f);
-            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -40f, 130f, 30f, 22f);
+            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -40f, 140f, 30f, 19f);
         }
         return board;
     }
@@ -138,7 +138,7 @@ public static class PatientSelectionScene
         Dim(panel.transform, 0.55f);
         var card = Ui.Image(panel.transform, "Card", "sel_rate_panel", 0f, -10f).transform;
         Ui.Image(card, "Mascot", "sel_tooth_mascot", -300f, 200f, 170f);
-        Ui.Label(card, "Title", "Do you like Happy Molars?", 40f, 205f, 560f, 80f, 50f).bold = true;
+        Ui.Label(card, "Title", "Do you like Happy Molars?", 60f, 205f, 520f, 80f, 42f).bold = true;
         Ui.Label(card, "Ask", "Tap a star to rate us!", 0f, 90f, 640f, 60f, 38f);
         for (int i = 0; i < 5; i++)
         {
