@@ -11,11 +11,18 @@ public interface IAudioDevice
     int Play(AudioClip clip, float volume, bool loop, object source);
     void Stop(int voice);
     void SetVolume(int voice, float volume);
+    /// <summary>True while the voice is alive: playing, or held by a pause (its own or the listener's).</summary>
     bool IsPlaying(int voice);
     /// <summary>Pauses or resumes everything (the listener's pause).</summary>
     void SetPaused(bool paused);
     /// <summary>Called once a frame on the main thread (streams refill here).</summary>
     void Update();
+
+    /// <summary>
+    /// Pauses or resumes one voice where it is. A device that cannot returns false, and the voice
+    /// is silenced instead while its clip runs on.
+    /// </summary>
+    bool PauseVoice(int voice, bool paused) => false;
 }
 
 public sealed class SilentAudioDevice : IAudioDevice

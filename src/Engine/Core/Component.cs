@@ -38,7 +38,7 @@ public abstract partial class Component : EngineObject
 
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("Component is not attached");
     internal void AttachTo(GameObject go) => _gameObject = go;
-    internal bool IsAttached => _gameObject != null;
+    internal bool IsAttached => _gameObject is not null; // "is": a destroyed object compares equal to null
 
     public Transform transform => gameObject.transform;
     public Run run => gameObject.run;

@@ -45,7 +45,8 @@ public sealed class SceneLoadOperation
     public int BuildIndex { get; }
     /// <summary>When false the scene waits fully prepared at progress 0.9.</summary>
     public bool allowSceneActivation { get; set; } = true;
-    public float progress => activated ? 1f : MathF.Min(0.9f, prepared * 0.9f);
+    /// <summary>0..0.9 while preparing or held (0.9 exactly only once prepared), 1 once active.</summary>
+    public float progress => activated ? 1f : preparationDone ? 0.9f : MathF.Min(0.8999f, prepared * 0.9f);
     public bool isDone => activated;
     public event Action<SceneLoadOperation>? completed;
     internal void RaiseCompleted() => completed?.Invoke(this);

@@ -1,13 +1,103 @@
 namespace HappyMolars.Engine;
 
 /// <summary>
-/// The persistent key/value store (integers, floats, strings). Changes are visible at once and
-/// reach the backend by the end of the frame. (Filled in by the settings work.)
+/// The persistent key/value store (integers, floats, strings). Values are typed: reading a key as
+/// another type than it was stored with gives the default. The backend is read on first access;
+/// changes are visible at once and reach the backend at the end of the frame in which they were
+/// made (<see cref="FlushIfDirty"/>, called by the frame loop), or at once with <see cref="Save"/>.
+/// A failed write is logged and retried at the end of the next frame. When the backend cannot be
+/// read at all (rather than being damaged), the run starts with defaults and writes nothing back.
 /// </summary>
 public sealed partial class SettingsStore
 {
     private readonly Run run;
     private readonly ISettingsBackend backend;
+    private Dictionary<string, SettingValue>? values;
+    private bool dirty;
+    private bool lastSaveFailed;
+    private bool readOnly;
+
     internal SettingsStore(Run run, ISettingsBackend backend) { this.run = run; this.backend = backend; }
-    internal void FlushIfDirty() { }
+
+    public ISettingsBackend Backend => backend;
+
+    /// <summary>Changes not yet written to the backend.</summary>
+    public bool IsDirty => dirty;
+
+    // ---- reads ----------------------------------------------------------------------------------
+
+    public bool HasKey(string key) => Values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        Values.TryGetValue(key, out var v) && v.Kind == SettingKind.Int ? (int)v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        Values.TryGetValue(key, out var v) && v.Kind == SettingKind.Float ? (float)v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        Values.TryGetValue(key, out var v) && v.Kind == SettingKind.String ? v.Text ?? "" : defaultValue;
+
+    // ---- writes ---------------------------------------------------------------------------------
+
+    public void SetInt(string key, int value) => Put(key, SettingValue.Of(value));
+    public void SetFloat(string key, float value) => Put(key, SettingValue.Of(value));
+    public void SetString(string key, string? value) => Put(key, SettingValue.Of(value ?? ""));
+
+    public void DeleteKey(string key)
+    {
+        if (Values.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        var all = Values;
+        if (all.Count == 0) return;
+        all.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Writes pending changes now instead of at the end of the frame.</summary>
+    public void Save() => FlushIfDirty();
+
+    internal void FlushIfDirty()
+    {
+        if (!dirty || values == null || readOnly) return;
+        try
+        {
+            backend.Save(values);
+            dirty = false;
+            lastSaveFailed = false;
+        }
+        catch (Exception e)
+        {
+            // Keep the changes and try again next frame; say so once, not every frame.
+            if (!lastSaveFailed) run.Log.Warning($"Saving settings failed: {e.GetType().Name}: {e.Message}");
+            lastSaveFailed = true;
+        }
+    }
+
+    // ---- helpers --------------------------------------------------------------------------------
+
+    private Dictionary<string, SettingValue> Values => values ??= LoadFromBackend();
+
+    private Dictionary<string, SettingValue> LoadFromBackend()
+    {
+        try { return new Dictionary<string, SettingValue>(backend.Load(run.Log)); }
+        catch (Exception e)
+        {
+            // The stored values may be fine but out of reach; writing now would replace them.
+            readOnly = true;
+            run.Log.Warning($"Reading settings failed, starting with defaults and saving nothing this run: {e.GetType().Name}: {e.Message}");
+            return new Dictionary<string, SettingValue>();
+        }
+    }
+
+    private void Put(string key, SettingValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        var all = Values;
+        if (all.TryGetValue(key, out var old) && old == value) return;
+        all[key] = value;
+        dirty = true;
+    }
 }
