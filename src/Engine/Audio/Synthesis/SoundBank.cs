@@ -1,0 +1,59 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Diagnostics.CodeAnalysis;
+
+namespace HappyMolars.Engine.Synthesis;
+
+/// <summary>
+/// The game's clips by name. <see cref="Render"/> renders a set of recipes on all cores (largest
+/// first) and adds them; clips loaded elsewhere (spoken hints from WAV files) join with <see cref="Add"/>.
+/// Fill it before the game starts playing; afterwards reading it from any thread is safe.
+/// </summary>
+public sealed class SoundBank
+{
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+    public SoundBank() { }
+    public SoundBank(IEnumerable<SoundRecipe> recipes) { Render(recipes); }
+
+    public int Count => clips.Count;
+    public IEnumerable<string> Names => clips.Keys;
+    /// <summary>Wall-clock time the last <see cref="Render"/> took.</summary>
+    public TimeSpan RenderTime { get; private set; }
+
+    /// <summary>Renders every recipe in parallel and adds the clips; names must be new and unique.</summary>
+    public SoundBank Render(IEnumerable<SoundRecipe> recipes)
+    {
+        var list = recipes.ToArray();
+        var seen = new HashSet<string>(clips.Keys, StringComparer.Ordinal);
+        foreach (var r in list)
+            if (!seen.Add(r.Name)) throw new ArgumentException($"Two sounds are named '{r.Name}'");
+
+        var watch = Stopwatch.StartNew();
+        var order = Enumerable.Range(0, list.Length).OrderByDescending(i => list[i].Cost).ToArray();
+        var done = new AudioClip[list.Length];
+        var failures = new ConcurrentQueue<Exception>();
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
+        {
+            try { done[i] = list[i].Render(); }
+            catch (Exception ex) { failures.Enqueue(new InvalidOperationException($"Sound '{list[i].Name}' failed to render: {ex.Message}", ex)); }
+        });
+        RenderTime = watch.Elapsed;
+        if (!failures.IsEmpty) throw new AggregateException(failures);
+
+        foreach (var clip in done) clips.Add(clip.name, clip);
+        return this;
+    }
+
+    public void Add(AudioClip clip)
+    {
+        if (!clips.TryAdd(clip.name, clip)) throw new ArgumentException($"Two sounds are named '{clip.name}'");
+    }
+
+    public AudioClip Get(string name)
+        => clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"No sound named '{name}' in the bank");
+
+    public bool TryGet(string name, [MaybeNullWhen(false)] out AudioClip clip) => clips.TryGetValue(name, out clip);
+
+    public bool Contains(string name) => clips.ContainsKey(name);
+}
