@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
+using HappyMolars.App.Audio;
+using HappyMolars.App.Services;
 using HappyMolars.Engine;
 using Raylib_cs;
 
@@ -10,7 +12,9 @@ namespace HappyMolars.App;
 /// platform, art and renderer, and then each frame: reads the pointer (mouse, or the first touch) into
 /// reference pixels through the letterbox, turns Escape into the back key, steps the run (which
 /// draws through the renderer) and presents. F11 switches between a window and the whole screen.
-/// Also drives the screenshot tour and the frame-time bench. Everything runs on the thread that made it.
+/// Also drives the screenshot tour and the frame-time bench (both silent). Everything runs on the
+/// thread that made it. Start-up order: window, folders and settings file, run, art, renderer, sound
+/// device, desktop services; shutdown unloads them the other way round and closes the window.
 /// </summary>
 public sealed class DesktopHost : IApplicationHost, IDisposable
 {
@@ -47,14 +51,18 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
 
-        var platform = AppParts.CreatePlatform(options);
+        var folders = new DesktopFolders();
+        var platform = new Platform { SettingsBackend = FileSettingsBackend.InFolder(folders.persistentDataPath) };
         Run = new Run(platform);
         var catalogue = Run.Global<SpriteCatalogue>();
         art = AppParts.CreateArt(catalogue, AssetsFolder);
         Renderer = new Renderer(art, File.ReadAllBytes(Path.Combine(AssetsFolder, "fonts", "Quicksand-Bold.ttf")));
         platform.Capture = new DesktopScreenCapture(Renderer);
         platform.Application = this;
-        AppParts.AddServices(platform, this);
+        bool silent = options.TourFolder != null || options.Bench;
+        platform.AudioDevice = new RaylibAudioDevice(Run.Log, openDevice: !silent);
+        Services = ServicesInstaller.Install(Run, copyToClipboard: Raylib.SetClipboardText, folders: folders);
+        Services.Vibrator.ShakeRequested += Renderer.StartShake;
 
         Run.Draw = Renderer.Draw;
         scenes.InstallInto(Run);
@@ -62,6 +70,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
     public Run Run { get; }
     public Renderer Renderer { get; }
+    public DesktopServices Services { get; }
     public string AssetsFolder { get; }
 
     /// <summary>HAPPYMOLARS_WINDOW_SIZE=WIDTHxHEIGHT opens the window at another size (tours of other shapes).</summary>
@@ -196,9 +205,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         if (disposed) return;
         disposed = true;
         Run.Draw = null;
+        Services.Vibrator.ShakeRequested -= Renderer.StartShake;
         Renderer.Dispose();
         (art as IDisposable)?.Dispose();
         (Run.Platform.AudioDevice as IDisposable)?.Dispose();
+        Services.LogFile?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -39,12 +39,14 @@ public sealed class Renderer : IDisposable
     private readonly DrawOrder order = new();
     private readonly TextLayout layout = new();
     private readonly Dictionary<ImageCutouts, CutState> cuts = new();
+    private readonly GpuTexture?[] glyphs = new GpuTexture?[Enum.GetValues<ParticleGlyph>().Length];
     private RenderTexture2D target;
     private bool hasTarget;
     private int frame;
     private bool artScaleSet;
     private float wantedScale, wantedSince;
     private Run? watchedRun;
+    private float shakeLeft, shakeLength, lastDrawTime = float.NaN;
 
     private sealed class CutState
     {
@@ -74,6 +76,17 @@ public sealed class Renderer : IDisposable
     public Letterbox Letterbox { get; private set; } = new(1280, 720);
     /// <summary>Moves the whole picture when presented (the gentle shake standing in for vibration), in reference pixels.</summary>
     public Vector2 ShakeOffset { get; set; }
+
+    /// <summary>How far a shake moves the picture at its start, in reference pixels; it dies away to nothing.</summary>
+    public const float ShakeAmplitude = 10f;
+
+    /// <summary>Shakes the picture for a moment (the desktop's vibration); a new shake never shortens one running.</summary>
+    public void StartShake(float seconds)
+    {
+        if (!(seconds > 0f)) return;
+        shakeLength = MathF.Max(shakeLeft, seconds);
+        shakeLeft = shakeLength;
+    }
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnGraphics { get; private set; }
     internal int LoadedTextures => textures.Count;
@@ -86,7 +99,10 @@ public sealed class Renderer : IDisposable
         Watch(run);
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Letterbox = box;
-        UpdateArtScale(box.Scale, run.Clock.unscaledTime);
+        float now = run.Clock.unscaledTime;
+        UpdateArtScale(box.Scale, now);
+        UpdateShake(float.IsNaN(lastDrawTime) ? 0f : now - lastDrawTime);
+        lastDrawTime = now;
         EnsureTarget(box.WindowWidth, box.WindowHeight);
         if (frame % SweepEveryFrames == 0) textures.Sweep(frame, IdleFramesBeforeUnload);
 
@@ -102,29 +118,35 @@ public sealed class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();   // mirrored quads turn the other way round
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
-        var items = order.Items;
-        for (int i = 0; i < items.Count; i++)
+        try
         {
-            var go = items[i];
-            var comps = go.components;
-            bool haveState = false;
-            ObjectState st = default;
-            for (int k = 0; k < comps.Count; k++)
+            var items = order.Items;
+            for (int i = 0; i < items.Count; i++)
             {
-                var c = comps[k];
-                if (c.IsDestroyed || !c.enabled || !IsDrawable(c)) continue;
-                if (!haveState) { st = StateOf(go, worldToWindow); haveState = true; }
-                DrawComponent(c, ref st);
+                var go = items[i];
+                var comps = go.components;
+                bool haveState = false;
+                ObjectState st = default;
+                for (int k = 0; k < comps.Count; k++)
+                {
+                    var c = comps[k];
+                    if (c.IsDestroyed || !c.enabled || !IsDrawable(c)) continue;
+                    if (!haveState) { st = StateOf(go, worldToWindow); haveState = true; }
+                    DrawComponent(c, ref st);
+                }
             }
         }
-
-        Raylib.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndScissorMode();
-        Raylib.EndTextureMode();
+        finally
+        {
+            // Even when a graphic fails, the target is closed so the next frame starts clean.
+            Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndScissorMode();
+            Raylib.EndTextureMode();
+        }
     }
 
-    private static bool IsDrawable(Component c) => c is Graphic;
+    private static bool IsDrawable(Component c) => c is Graphic or ParticleSystem;
 
     /// <summary>The one place that knows which component types draw and how.</summary>
     private void DrawComponent(Component c, ref ObjectState st)
@@ -134,9 +156,7 @@ public sealed class Renderer : IDisposable
             case Image image: DrawImage(image, ref st); break;
             case RawImage raw: DrawRawImage(raw, ref st); break;
             case Text text: DrawText(text, ref st); break;
-            // Particle effects join here once the engine has them:
-            //     case ParticleSystem particles: DrawParticles(particles, ref st); break;
-            // (and IsDrawable accepts them too).
+            case ParticleSystem particles: DrawParticles(particles, ref st); break;
         }
     }
 
@@ -271,40 +291,62 @@ public sealed class Renderer : IDisposable
     }
 
     /// <summary>
-    /// One particle: a sprite (or a plain square without one) centred on a world position, with a size in
-    /// world units, a turn in degrees and a colour; faded like the particle system's object.
+    /// Every live particle of a system: its sprite (or plain glyph) centred on the particle, size
+    /// reference pixels wide whatever the emitter's scale, turned anticlockwise by its rotation and
+    /// tinted by its colour, faded with the emitter's groups. One texture, so one batch per system.
     /// </summary>
-    private void DrawParticle(Sprite? sprite, Vector3 worldPosition, float size, float rotationDegrees, Color colour, ref ObjectState st)
+    private void DrawParticles(ParticleSystem system, ref ObjectState st)
     {
-        colour.a *= st.Alpha;
-        if (colour.a <= 0.002f || !(size > 0f)) return;
-        uint tex = Rlgl.GetTextureIdDefault();
-        if (sprite != null)
+        var particles = system.Particles;
+        if (particles.Length == 0 || st.Alpha <= 0.002f) return;
+        GpuTexture? gpu = system.sprite != null ? SpriteTexture(system.sprite) : GlyphTexture(system.glyph);
+        if (gpu == null) return;
+
+        var toWindow = Affine(system.ParticleToWorld) * Letterbox.WorldToWindow;
+        float pixels = Letterbox.Scale;
+        const int Chunk = 1024;
+        Rlgl.SetTexture(gpu.Id);
+        for (int first = 0; first < particles.Length; first += Chunk)
         {
-            var gpu = SpriteTexture(sprite);
-            if (gpu == null) return;
-            tex = gpu.Id;
+            int end = Math.Min(particles.Length, first + Chunk);
+            Rlgl.CheckRenderBatchLimit((end - first) * 4);
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = first; i < end; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var colour = p.color;
+                colour.a *= st.Alpha;
+                if (colour.a <= 0.002f || !(p.size > 0f)) continue;
+                var c = Premultiplied(colour);
+                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+                var centre = Vector2.Transform(p.position, toWindow);
+                float half = p.size * 0.5f * pixels;
+                float rad = p.rotation * (MathF.PI / 180f);
+                // Window y runs down, so an anticlockwise turn on screen flips the sine.
+                var ax = new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * half;
+                var ay = new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * half;   // towards the bottom of the picture
+                var tl = centre - ax - ay; var tr = centre + ax - ay;
+                var br = centre + ax + ay; var bl = centre - ax + ay;
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(tl.X, tl.Y);
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(bl.X, bl.Y);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(br.X, br.Y);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(tr.X, tr.Y);
+            }
+            Rlgl.End();
         }
-        var place = Matrix3x2.CreateRotation(rotationDegrees * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(worldPosition.X, worldPosition.Y);
-        var toWindow = place * Letterbox.WorldToWindow;
-        Span<Vector2> quad = stackalloc Vector2[4];
-        int n = FillGeometry.Build(ImageType.Simple, FillMethod.Horizontal, FillOrigin.Left, true, 1f, quad);
-        EmitFan(tex, toWindow, quad[..n], new Vector2(-size * 0.5f), new Vector2(size), new Vector4(0, 0, 1, 1), Premultiplied(colour));
+        Rlgl.SetTexture(0);
+        DrawnGraphics++;
     }
 
-#if PARTICLES
-    // Written against the engine's particle effect, which lands in another branch: each live particle
-    // is drawn with DrawParticle. Enable with the case in DrawComponent.
-    private void DrawParticles(ParticleSystem particles, ref ObjectState st)
+    private GpuTexture GlyphTexture(ParticleGlyph glyph)
     {
-        var list = particles.Particles;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var p = list[i];
-            DrawParticle(particles.sprite, p.position, p.size, p.rotation, p.color, ref st);
-        }
+        int i = (int)glyph;
+        if ((uint)i >= (uint)glyphs.Length) i = 0;
+        var gpu = glyphs[i] ??= new GpuTexture();
+        if (!gpu.Loaded) textures.Upload(gpu, ParticleGlyphs.Rasterise((ParticleGlyph)i), ParticleGlyphs.Size, ParticleGlyphs.Size, 1);
+        gpu.LastUsedFrame = frame;
+        return gpu;
     }
-#endif
 
     // ---- shared state per object ------------------------------------------------------------------
 
@@ -447,6 +489,15 @@ public sealed class Renderer : IDisposable
         if (MathF.Abs(art.Scale - scale) < 1e-4f) { wantedScale = scale; return; }
         if (MathF.Abs(wantedScale - scale) >= 1e-4f) { wantedScale = scale; wantedSince = now; return; }
         if (now - wantedSince >= ScaleSettleSeconds) art.Scale = scale;
+    }
+
+    private void UpdateShake(float elapsed)
+    {
+        if (shakeLeft <= 0f) return;
+        shakeLeft -= elapsed;
+        if (shakeLeft <= 0f) { shakeLeft = 0f; ShakeOffset = Vector2.Zero; return; }
+        float t = shakeLength - shakeLeft, fade = shakeLeft / shakeLength;
+        ShakeOffset = new Vector2(MathF.Sin(t * MathF.Tau * 23f), MathF.Sin(t * MathF.Tau * 17f + 1f) * 0.6f) * (ShakeAmplitude * fade);
     }
 
     private void EnsureTarget(int width, int height)

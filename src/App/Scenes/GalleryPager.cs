@@ -10,7 +10,7 @@ namespace HappyMolars.App;
 public sealed class GalleryPager : Component
 {
     public const int Columns = 9;
-    public const int Rows = 3;
+    public const int Rows = 2;
     public const float CellWidth = 200f;
     public const float CellHeight = 172f;
     public const float Box = 128f;

@@ -7,8 +7,8 @@ namespace HappyMolars.App;
 /// <summary>
 /// The art gallery, a tool for artists and a visual test of the renderer: every sprite of the
 /// catalogue in a grid with its name under it, and a row that draws one sample sprite turned,
-/// mirrored, stretched, filled three ways, tinted and faded, and bitten; then a wrapped paragraph, an
-/// outlined title and a button at rest next to one held down.
+/// mirrored, stretched, filled three ways, tinted and faded, and bitten; particle effects; then a
+/// wrapped paragraph, an outlined title and a button at rest next to one held down.
 /// </summary>
 public static class GalleryScene
 {
@@ -41,6 +41,7 @@ public static class GalleryScene
             PageButton(root, catalogue, "Next", 860f, ">", pager.Next);
         }
 
+        BuildParticles(root);
         BuildFeatureRow(root, catalogue);
         BuildBottomRow(root, catalogue);
     }
@@ -96,6 +97,50 @@ public static class GalleryScene
         var cut = bitten.gameObject.AddComponent<ImageCutouts>();
         cut.Add(new Vector2(size.X * 0.14f, size.Y * 0.3f), size.X * 0.16f);
         cut.Add(new Vector2(size.X * 0.45f, size.Y * 0.1f), size.X * 0.13f);
+    }
+
+    private static void BuildParticles(Transform root)
+    {
+        const float y = -30f, captionY = -95f;
+        AddImage(Node(root, "Night sky", -600f, y + 10f), null, new Vector2(280f, 100f), Color.FromHex("#2B3A67"));   // white sparkles need a dark sky
+        var raw = Node(root, "Raw picture", -860f, y).AddComponent<RawImage>();
+        raw.texture = RingPicture();
+        raw.uvRect = new Vector4(0f, 0f, 1f, 1f);
+        raw.raycastTarget = false;
+        raw.transform.size = new Vector2(100f, 100f);
+        AddText(Node(root, "Raw caption", -860f, captionY), "run-time picture", 22f, new Vector2(180f, 40f));
+        var sparkle = Node(root, "Sparkle", -600f, y).AddComponent<ParticleSystem>();
+        ParticlePresets.Sparkle(sparkle, 90f);
+        var bubbles = Node(root, "Bubbles", -200f, y - 40f).AddComponent<ParticleSystem>();
+        ParticlePresets.Bubbles(bubbles, 220f);
+        var stars = Node(root, "Stars", 200f, y).AddComponent<ParticleSystem>();
+        ParticlePresets.Stars(stars);
+        stars.gameObject.AddComponent<GalleryReplay>().period = 1.5f;
+        var confetti = Node(root, "Confetti", 600f, y - 40f).AddComponent<ParticleSystem>();
+        ParticlePresets.Confetti(confetti, 60);
+        confetti.gameObject.AddComponent<GalleryReplay>();
+        AddText(Node(root, "Sparkle caption", -600f, captionY), "sparkle", 24f, new Vector2(190f, 40f));
+        AddText(Node(root, "Bubbles caption", -200f, captionY), "bubbles", 24f, new Vector2(190f, 40f));
+        AddText(Node(root, "Stars caption", 200f, captionY), "stars", 24f, new Vector2(190f, 40f));
+        AddText(Node(root, "Confetti caption", 600f, captionY), "confetti", 24f, new Vector2(190f, 40f));
+    }
+
+    /// <summary>A picture made at run time, with straight alpha: a soft-edged ring shading from mint to grape.</summary>
+    private static Texture2D RingPicture()
+    {
+        const int n = 64;
+        var px = new byte[n * n * 4];
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float dx = x + 0.5f - n / 2f, dy = y + 0.5f - n / 2f;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a = Math.Clamp(1f - MathF.Abs(d - 22f) / 8f, 0f, 1f);
+                var c = Color.Lerp(Color.FromHex("#7EE0C3"), Grape, y / (float)(n - 1));
+                int o = (y * n + x) * 4;
+                px[o] = (byte)(c.r * 255f); px[o + 1] = (byte)(c.g * 255f); px[o + 2] = (byte)(c.b * 255f); px[o + 3] = (byte)(a * 255f);
+            }
+        return new Texture2D(n, n, px) { name = "ring" };
     }
 
     private static void BuildBottomRow(Transform root, SpriteCatalogue catalogue)
