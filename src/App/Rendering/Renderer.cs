@@ -2,7 +2,6 @@ using System.Numerics;
 using HappyMolars.Engine;
 using Raylib_cs;
 using Color = HappyMolars.Engine.Color;
-using EngineTexture = HappyMolars.Engine.Texture2D;
 using Image = HappyMolars.Engine.Image;
 
 namespace HappyMolars.App;
@@ -29,33 +28,20 @@ public sealed class Renderer : IDisposable
     public const float PressedShade = 0.82f;
     public static readonly Vector2 PressedSquash = new(1.05f, 0.9f);
 
+    /// <summary>How far a shake moves the picture at its start, in reference pixels; it dies away to nothing.</summary>
+    public const float ShakeAmplitude = 10f;
+
     private const float ScaleSettleSeconds = 0.25f;
-    private const int SweepEveryFrames = 120;
-    private const int IdleFramesBeforeUnload = 900;
 
     private readonly ISpritePixelSource art;
-    private readonly DeviceTextures textures = new();
-    private readonly FontAtlas font;
+    private readonly TextureStore textures;
+    private readonly TextPainter text;
     private readonly DrawOrder order = new();
-    private readonly TextLayout layout = new();
-    private readonly Dictionary<ImageCutouts, CutState> cuts = new();
-    private readonly GpuTexture?[] glyphs = new GpuTexture?[Enum.GetValues<ParticleGlyph>().Length];
     private RenderTexture2D target;
     private bool hasTarget;
-    private int frame;
     private bool artScaleSet;
     private float wantedScale, wantedSince;
-    private Run? watchedRun;
     private float shakeLeft, shakeLength, lastDrawTime = float.NaN;
-
-    private sealed class CutState
-    {
-        public readonly GpuTexture Gpu = new();
-        public int CutVersion = int.MinValue;
-        public object? Source;
-        public int SourceVersion;
-        public Vector2 RectMin, RectSize;
-    }
 
     /// <summary>What every graphic of one object shares: its transform to window pixels, faded alpha, pressed button.</summary>
     private struct ObjectState
@@ -69,16 +55,17 @@ public sealed class Renderer : IDisposable
     public Renderer(ISpritePixelSource art, byte[] fontFile)
     {
         this.art = art;
-        font = new FontAtlas(fontFile);
+        textures = new TextureStore(art);
+        text = new TextPainter(fontFile);
     }
 
     public ISpritePixelSource Art => art;
     public Letterbox Letterbox { get; private set; } = new(1280, 720);
     /// <summary>Moves the whole picture when presented (the gentle shake standing in for vibration), in reference pixels.</summary>
     public Vector2 ShakeOffset { get; set; }
-
-    /// <summary>How far a shake moves the picture at its start, in reference pixels; it dies away to nothing.</summary>
-    public const float ShakeAmplitude = 10f;
+    /// <summary>Graphics drawn in the last frame.</summary>
+    public int DrawnGraphics { get; private set; }
+    internal int LoadedTextures => textures.Loaded;
 
     /// <summary>Shakes the picture for a moment (the desktop's vibration); a new shake never shortens one running.</summary>
     public void StartShake(float seconds)
@@ -87,16 +74,12 @@ public sealed class Renderer : IDisposable
         shakeLength = MathF.Max(shakeLeft, seconds);
         shakeLeft = shakeLength;
     }
-    /// <summary>Graphics drawn in the last frame.</summary>
-    public int DrawnGraphics { get; private set; }
-    internal int LoadedTextures => textures.Count;
 
     // ---- the frame ------------------------------------------------------------------------------
 
     public void Draw(Run run)
     {
-        frame++;
-        Watch(run);
+        textures.BeginFrame(run);
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Letterbox = box;
         float now = run.Clock.unscaledTime;
@@ -104,7 +87,6 @@ public sealed class Renderer : IDisposable
         UpdateShake(float.IsNaN(lastDrawTime) ? 0f : now - lastDrawTime);
         lastDrawTime = now;
         EnsureTarget(box.WindowWidth, box.WindowHeight);
-        if (frame % SweepEveryFrames == 0) textures.Sweep(frame, IdleFramesBeforeUnload);
 
         order.Build(run);
         var view = box.ViewRect;
@@ -112,9 +94,9 @@ public sealed class Renderer : IDisposable
         DrawnGraphics = 0;
 
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(ToRaylib(BarColour));
+        Raylib.ClearBackground(Rgba8.Straight(BarColour));
         Raylib.BeginScissorMode(view.x, view.y, view.width, view.height);
-        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, ToRaylib(StageColour));
+        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, Rgba8.Straight(StageColour));
         Rlgl.DisableBackfaceCulling();   // mirrored quads turn the other way round
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
 
@@ -163,7 +145,7 @@ public sealed class Renderer : IDisposable
     /// <summary>Copies the frame to the window (inside BeginDrawing / EndDrawing), moved by the shake offset.</summary>
     public void Present()
     {
-        Raylib.ClearBackground(ToRaylib(BarColour));
+        Raylib.ClearBackground(Rgba8.Straight(BarColour));
         if (!hasTarget) return;
         var box = Letterbox;
         float dx = MathF.Round(ShakeOffset.X * box.Scale), dy = MathF.Round(-ShakeOffset.Y * box.Scale);
@@ -219,14 +201,14 @@ public sealed class Renderer : IDisposable
         else
         {
             var cut = st.Object.GetComponent<ImageCutouts>();
-            var gpu = cut != null && cut.enabled && cut.Circles.Count > 0 ? CutTexture(cut, sprite, min, size) : SpriteTexture(sprite);
+            var gpu = cut != null && cut.enabled && cut.Circles.Count > 0 ? textures.Cut(cut, sprite, min, size) : textures.Sprite(sprite);
             if (gpu == null) return;
             tex = gpu.Id;
         }
 
         Span<Vector2> poly = stackalloc Vector2[FillGeometry.MaxPoints];
         int n = FillGeometry.Build(image.type, image.fillMethod, image.fillOrigin, image.fillClockwise, image.fillAmount, poly);
-        EmitFan(tex, st.ToWindow, poly[..n], min, size, new Vector4(0, 0, 1, 1), Premultiplied(colour));
+        Quads.Fan(tex, st.ToWindow, poly[..n], min, size, new Vector4(0, 0, 1, 1), Rgba8.Premultiplied(colour));
         DrawnGraphics++;
     }
 
@@ -241,52 +223,22 @@ public sealed class Renderer : IDisposable
         uint tex = Rlgl.GetTextureIdDefault();
         if (raw.texture != null)
         {
-            var gpu = PictureTexture(raw.texture);
+            var gpu = textures.Picture(raw.texture);
             if (gpu == null) return;
             tex = gpu.Id;
         }
         Span<Vector2> quad = stackalloc Vector2[4];
         int n = FillGeometry.Build(ImageType.Simple, FillMethod.Horizontal, FillOrigin.Left, true, 1f, quad);
-        EmitFan(tex, st.ToWindow, quad[..n], min, size, raw.uvRect, Premultiplied(colour));
+        Quads.Fan(tex, st.ToWindow, quad[..n], min, size, raw.uvRect, Rgba8.Premultiplied(colour));
         DrawnGraphics++;
     }
 
     private void DrawText(Text label, ref ObjectState st)
     {
-        string s = label.text;
-        if (string.IsNullOrEmpty(s) || !(label.fontSize > 0f)) return;
+        if (string.IsNullOrEmpty(label.text) || !(label.fontSize > 0f)) return;
         var colour = Shade(label, label.color, ref st);
         if (colour.a <= 0.002f) return;
-
-        // Window pixels per local unit, for the atlas resolution and the outline width.
-        var m = st.ToWindow;
-        float pixelsPerUnit = MathF.Sqrt(MathF.Abs(m.M11 * m.M22 - m.M12 * m.M21));
-        font.Require(s);
-        font.RequirePixelSize(label.fontSize * pixelsPerUnit);
-        font.Refresh();
-
-        Vector2 size = label.RectSize;
-        Vector2 pivot = label.transform.pivot;
-        Vector2 min = new(-pivot.X * size.X, -pivot.Y * size.Y);
-        layout.Build(s, label.fontSize, size.X > 0f ? size.X : 0f, font);
-
-        if (label.outlineWidth > 0f && label.outlineColor.a > 0f)
-        {
-            var oc = label.outlineColor;
-            oc.a *= colour.a;   // fading the label fades its outline with it
-            var pc = Premultiplied(oc);
-            float radius = label.outlineWidth * pixelsPerUnit;
-            int steps = radius <= 2f ? 8 : 16;
-            for (int k = 0; k < steps; k++)
-            {
-                float a = k * (MathF.Tau / steps);
-                var shifted = m;
-                shifted.M31 += MathF.Cos(a) * radius;
-                shifted.M32 += MathF.Sin(a) * radius;
-                EmitGlyphs(s, shifted, min, size, label.alignment, pc);
-            }
-        }
-        EmitGlyphs(s, m, min, size, label.alignment, Premultiplied(colour));
+        text.Draw(label, colour, st.ToWindow);
         DrawnGraphics++;
     }
 
@@ -299,7 +251,7 @@ public sealed class Renderer : IDisposable
     {
         var particles = system.Particles;
         if (particles.Length == 0 || st.Alpha <= 0.002f) return;
-        GpuTexture? gpu = system.sprite != null ? SpriteTexture(system.sprite) : GlyphTexture(system.glyph);
+        var gpu = system.sprite != null ? textures.Sprite(system.sprite) : textures.Glyph(system.glyph);
         if (gpu == null) return;
 
         var toWindow = Affine(system.ParticleToWorld) * Letterbox.WorldToWindow;
@@ -317,7 +269,7 @@ public sealed class Renderer : IDisposable
                 var colour = p.color;
                 colour.a *= st.Alpha;
                 if (colour.a <= 0.002f || !(p.size > 0f)) continue;
-                var c = Premultiplied(colour);
+                var c = Rgba8.Premultiplied(colour);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 var centre = Vector2.Transform(p.position, toWindow);
                 float half = p.size * 0.5f * pixels;
@@ -325,27 +277,12 @@ public sealed class Renderer : IDisposable
                 // Window y runs down, so an anticlockwise turn on screen flips the sine.
                 var ax = new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * half;
                 var ay = new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * half;   // towards the bottom of the picture
-                var tl = centre - ax - ay; var tr = centre + ax - ay;
-                var br = centre + ax + ay; var bl = centre - ax + ay;
-                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(tl.X, tl.Y);
-                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(bl.X, bl.Y);
-                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(br.X, br.Y);
-                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(tr.X, tr.Y);
+                Quads.Corners(centre - ax - ay, centre + ax - ay, centre + ax + ay, centre - ax + ay, 0f, 0f, 1f, 1f);
             }
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
         DrawnGraphics++;
-    }
-
-    private GpuTexture GlyphTexture(ParticleGlyph glyph)
-    {
-        int i = (int)glyph;
-        if ((uint)i >= (uint)glyphs.Length) i = 0;
-        var gpu = glyphs[i] ??= new GpuTexture();
-        if (!gpu.Loaded) textures.Upload(gpu, ParticleGlyphs.Rasterise((ParticleGlyph)i), ParticleGlyphs.Size, ParticleGlyphs.Size, 1);
-        gpu.LastUsedFrame = frame;
-        return gpu;
     }
 
     // ---- shared state per object ------------------------------------------------------------------
@@ -418,70 +355,6 @@ public sealed class Renderer : IDisposable
         }
     }
 
-    // ---- textures ---------------------------------------------------------------------------------
-
-    private GpuTexture? SpriteTexture(Sprite sprite)
-    {
-        if (sprite.texture != null) return PictureTexture(sprite.texture);
-        var pixels = art.Get(sprite);
-        if (pixels == null) return null;
-        if (sprite.DeviceData is not GpuTexture gpu) { gpu = new GpuTexture(); sprite.DeviceData = gpu; }
-        if (!gpu.Loaded || gpu.Version != pixels.Version || !ReferenceEquals(gpu.Pixels, pixels.Rgba))
-            textures.Upload(gpu, pixels.Rgba, pixels.Width, pixels.Height, pixels.Version);
-        gpu.LastUsedFrame = frame;
-        return gpu.Loaded ? gpu : null;
-    }
-
-    private GpuTexture? PictureTexture(EngineTexture picture)
-    {
-        if (picture.DeviceData is not GpuTexture gpu) { gpu = new GpuTexture(); picture.DeviceData = gpu; }
-        if (!gpu.Loaded || gpu.Version != picture.Version || !ReferenceEquals(gpu.Pixels, picture.Pixels))
-            textures.UploadStraight(gpu, picture.Pixels, picture.width, picture.height, picture.Version);
-        gpu.LastUsedFrame = frame;
-        return gpu.Loaded ? gpu : null;
-    }
-
-    /// <summary>The sprite with the cut-outs' circles cleared from a copy of its pixels; rebuilt only when something changed.</summary>
-    private GpuTexture? CutTexture(ImageCutouts cut, Sprite sprite, Vector2 min, Vector2 size)
-    {
-        byte[] rgba; int w, h, version; bool premultiplied;
-        if (sprite.texture != null)
-        {
-            var t = sprite.texture;
-            rgba = t.Pixels; w = t.width; h = t.height; version = t.Version; premultiplied = false;
-        }
-        else
-        {
-            var px = art.Get(sprite);
-            if (px == null) return null;
-            rgba = px.Rgba; w = px.Width; h = px.Height; version = px.Version; premultiplied = true;
-        }
-        if (!cuts.TryGetValue(cut, out var state)) { state = new CutState(); cuts[cut] = state; }
-        if (!state.Gpu.Loaded || state.CutVersion != cut.Version || !ReferenceEquals(state.Source, rgba) ||
-            state.SourceVersion != version || state.RectMin != min || state.RectSize != size)
-        {
-            var bitten = CutoutPainter.Cut(rgba, w, h, premultiplied, cut.Circles, min, size);
-            textures.Upload(state.Gpu, bitten, w, h, cut.Version);
-            state.CutVersion = cut.Version; state.Source = rgba; state.SourceVersion = version;
-            state.RectMin = min; state.RectSize = size;
-        }
-        state.Gpu.LastUsedFrame = frame;
-        return state.Gpu.Loaded ? state.Gpu : null;
-    }
-
-    private void Watch(Run run)
-    {
-        if (watchedRun == run) return;
-        if (watchedRun != null) watchedRun.ComponentGone -= OnComponentGone;
-        watchedRun = run;
-        run.ComponentGone += OnComponentGone;
-    }
-
-    private void OnComponentGone(Component c)
-    {
-        if (c is ImageCutouts cut && cuts.Remove(cut, out var state)) textures.Unload(state.Gpu);
-    }
-
     private void UpdateArtScale(float scale, float now)
     {
         // While the window is being resized the art is stretched; it is rasterised again once the size settles.
@@ -509,109 +382,10 @@ public sealed class Renderer : IDisposable
         hasTarget = true;
     }
 
-    // ---- primitives -------------------------------------------------------------------------------
-
-    private readonly struct Rgba8
-    {
-        public readonly byte R, G, B, A;
-        public Rgba8(byte r, byte g, byte b, byte a) { R = r; G = g; B = b; A = a; }
-    }
-
-    private static Rgba8 Premultiplied(Color c)
-    {
-        float a = Math.Clamp(c.a, 0f, 1f);
-        return new Rgba8(ToByte(c.r * a), ToByte(c.g * a), ToByte(c.b * a), ToByte(a));
-    }
-
-    private static byte ToByte(float v) => (byte)(v <= 0f ? 0 : v >= 1f ? 255 : (int)(v * 255f + 0.5f));
-
-    private static Raylib_cs.Color ToRaylib(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
-
-    /// <summary>
-    /// A convex polygon in unit-rect coordinates as a fan of textured triangles, sent as quads that each
-    /// cover two neighbouring triangles of the fan (rlgl keeps its texture only across quads). The unit
-    /// rect maps onto the local rect (min, size) and onto the texture through uvRect (x, y, width,
-    /// height; y counted up from the bottom of the picture).
-    /// </summary>
-    private static void EmitFan(uint texture, in Matrix3x2 toWindow, ReadOnlySpan<Vector2> unit, Vector2 min, Vector2 size, Vector4 uvRect, Rgba8 colour)
-    {
-        int n = unit.Length;
-        if (n < 3) return;
-        Rlgl.CheckRenderBatchLimit((n - 1) / 2 * 4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-        for (int i = 1; i < n - 1; i += 2)
-        {
-            Vertex(unit[0], toWindow, min, size, uvRect);
-            Vertex(unit[i], toWindow, min, size, uvRect);
-            Vertex(unit[i + 1], toWindow, min, size, uvRect);
-            Vertex(unit[i + 2 < n ? i + 2 : i + 1], toWindow, min, size, uvRect);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    private static void Vertex(Vector2 u, in Matrix3x2 toWindow, Vector2 min, Vector2 size, Vector4 uvRect)
-    {
-        var p = Vector2.Transform(new Vector2(min.X + u.X * size.X, min.Y + u.Y * size.Y), toWindow);
-        Rlgl.TexCoord2f(uvRect.X + u.X * uvRect.Z, 1f - (uvRect.Y + u.Y * uvRect.W));
-        Rlgl.Vertex2f(p.X, p.Y);
-    }
-
-    /// <summary>The laid-out label's glyphs as textured quads from the atlas, through the label's transform.</summary>
-    private void EmitGlyphs(string s, in Matrix3x2 toWindow, Vector2 min, Vector2 size, TextAnchor anchor, Rgba8 colour)
-    {
-        float k = layout.FontSize / font.BaseSize;
-        float pad = FontAtlas.Padding;
-        float texW = font.TextureWidth, texH = font.TextureHeight;
-        float emInset = (layout.LineHeight - layout.FontSize) * 0.5f;
-        var lines = layout.Lines;
-        Rlgl.SetTexture(font.TextureId);
-        for (int li = 0; li < lines.Count; li++)
-        {
-            var line = lines[li];
-            var origin = layout.LineOrigin(li, min, size, anchor);
-            float pen = origin.X;
-            float emTop = origin.Y - emInset;
-            Rlgl.CheckRenderBatchLimit(line.Length * 4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
-            int end = line.Start + line.Length;
-            for (int i = line.Start; i < end;)
-            {
-                int cp = TextLayout.CodepointAt(s, i, out int step);
-                i += step;
-                if (!font.TryGetGlyph(cp, out var g)) continue;
-                if (cp != ' ' && g.Rec.Width > 0f)
-                {
-                    float x0 = pen + (g.OffsetX - pad) * k;
-                    float y0 = emTop - (g.OffsetY - pad) * k;
-                    float x1 = x0 + (g.Rec.Width + 2f * pad) * k;
-                    float y1 = y0 - (g.Rec.Height + 2f * pad) * k;
-                    float u0 = (g.Rec.X - pad) / texW, v0 = (g.Rec.Y - pad) / texH;
-                    float u1 = (g.Rec.X + g.Rec.Width + pad) / texW, v1 = (g.Rec.Y + g.Rec.Height + pad) / texH;
-                    var a = Vector2.Transform(new Vector2(x0, y0), toWindow);
-                    var b = Vector2.Transform(new Vector2(x1, y0), toWindow);
-                    var c = Vector2.Transform(new Vector2(x1, y1), toWindow);
-                    var d = Vector2.Transform(new Vector2(x0, y1), toWindow);
-                    Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(a.X, a.Y);
-                    Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(d.X, d.Y);
-                    Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(c.X, c.Y);
-                    Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(b.X, b.Y);
-                }
-                pen += g.Advance * k;
-            }
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
-    }
-
     public void Dispose()
     {
-        if (watchedRun != null) watchedRun.ComponentGone -= OnComponentGone;
         textures.Dispose();
-        font.Dispose();
+        text.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
     }
