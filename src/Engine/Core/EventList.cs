@@ -74,10 +74,14 @@ public sealed class EventList
     public void Invoke()
     {
         var run = Run.Current;
-        foreach (var b in bound.ToArray()) b.Invoke(run);
-        foreach (var l in listeners.ToArray())
+        // By index over the counts at the start: a call may add or remove entries without
+        // disturbing this pass, and nothing is copied (drag events invoke this every frame).
+        int nb = bound.Count;
+        for (int i = 0; i < nb && i < bound.Count; i++) bound[i].Invoke(run);
+        int nl = listeners.Count;
+        for (int i = 0; i < nl && i < listeners.Count; i++)
         {
-            try { l(); } catch (Exception e) { run.Log.Error($"Exception in listener: {e.GetType().Name}: {e.Message}"); }
+            try { listeners[i](); } catch (Exception e) { run.Log.Error($"Exception in listener: {e.GetType().Name}: {e.Message}"); }
         }
     }
 

@@ -20,7 +20,7 @@ public enum ScrollMovement
 /// (pointer positions and deltas in reference pixels). Motion runs in LateUpdate on real time, so
 /// the strip still scrolls while the game is paused.
 /// </summary>
-public class ScrollRect : Component
+public partial class ScrollRect : Component
 {
     /// <summary>The rect that scrolls; a child of this object (directly or through unscaled holders).</summary>
     public Transform? content;

@@ -83,7 +83,7 @@ public class Text : Graphic
 /// A clickable widget. A click is a release over the pressed target while the button is
 /// interactable and enabled; the target graphic darkens while pressed.
 /// </summary>
-public class Button : Component
+public partial class Button : Component
 {
     public bool interactable = true;
     public Graphic? targetGraphic;
