@@ -10,7 +10,8 @@ namespace HappyMolars.App;
 /// <summary>
 /// The desktop window and its loop. Opens a resizable 1280 × 720 window, builds the run with its
 /// platform, art and renderer, and then each frame: reads the pointer (mouse, or the first touch) into
-/// reference pixels through the letterbox, turns Escape into the back key, steps the run (which
+/// reference pixels through the letterbox, turns Escape into the back key (and feeds the few other
+/// keys the game reads), steps the run (which
 /// draws through the renderer) and presents. F11 switches between a window and the whole screen.
 /// Also drives the screenshot tour and the frame-time bench (both silent). Everything runs on the
 /// thread that made it. Start-up order: window, folders and settings file, run, art, renderer, sound
@@ -179,6 +180,9 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         }
         Run.Pointer.Feed(box.WindowToReference(position), held);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Run.Pointer.FeedBack();
+        if (Raylib.IsKeyPressed(KeyboardKey.Space)) Run.Pointer.FeedKey(KeyCode.Space);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) Run.Pointer.FeedKey(KeyCode.Return);
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) Run.Pointer.FeedKey(KeyCode.Backspace);
     }
 
     private static string Slug(string name)
