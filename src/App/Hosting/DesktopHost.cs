@@ -55,8 +55,14 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         var folders = new DesktopFolders();
         var platform = new Platform { SettingsBackend = FileSettingsBackend.InFolder(folders.persistentDataPath) };
         Run = new Run(platform);
-        var catalogue = Run.Global<SpriteCatalogue>();
-        art = AppParts.CreateArt(catalogue, AssetsFolder);
+        // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
+        // background scene load rasterises the art at the window's scale before the scene starts.
+        var catalogue = SpriteCatalogue.LoadFolder(Path.Combine(AssetsFolder, "art"));
+        Run.SetGlobal(catalogue);
+        var library = new ArtLibrary(catalogue, Run.Log);
+        library.Warmup();
+        art = library;
+        Run.Scenes.PrepareHook = (scene, progress, ct) => library.RasterizeAsync(catalogue.All, progress, ct);
         Renderer = new Renderer(art, File.ReadAllBytes(Path.Combine(AssetsFolder, "fonts", "Quicksand-Bold.ttf")));
         platform.Capture = new DesktopScreenCapture(Renderer);
         platform.Application = this;

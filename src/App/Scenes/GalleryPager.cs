@@ -9,7 +9,7 @@ namespace HappyMolars.App;
 /// </summary>
 public sealed class GalleryPager : Component
 {
-    public const int Columns = 9;
+    public const int Columns = 8;
     public const int Rows = 2;
     public const float CellWidth = 200f;
     public const float CellHeight = 172f;
@@ -48,8 +48,8 @@ public sealed class GalleryPager : Component
             var frame = SceneKit.Node(cell.transform, "Frame", 0f, 12f);
             SceneKit.AddImage(frame, null, new Vector2(CellWidth - 16f, CellHeight - 12f), SceneKit.Cloud.WithAlpha(0.55f));
             var pic = SceneKit.Node(cell.transform, "Sprite", 0f, 22f);
-            var image = SceneKit.AddImage(pic, sprite, new Vector2(Box, Box));
-            image.preserveAspect = true;
+            // Never larger than drawn: art is rasterised at its natural size, so upscaling would blur it.
+            SceneKit.AddImage(pic, sprite, SceneKit.Fit(sprite, Box));
             var name = SceneKit.Node(cell.transform, "Name", 0f, -CellHeight * 0.5f + 20f);
             SceneKit.AddText(name, sprite.name, 20f, new Vector2(CellWidth - 16f, 30f));
         }

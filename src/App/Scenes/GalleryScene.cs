@@ -37,8 +37,8 @@ public static class GalleryScene
         pager.Show(0);
         if (pager.PageCount > 1)
         {
-            PageButton(root, catalogue, "Previous", -860f, "<", pager.Previous);
-            PageButton(root, catalogue, "Next", 860f, ">", pager.Next);
+            PageButton(root, catalogue, "Previous", -880f, "<", pager.Previous);
+            PageButton(root, catalogue, "Next", 880f, ">", pager.Next);
         }
 
         BuildParticles(root);
@@ -171,7 +171,7 @@ public static class GalleryScene
     {
         var go = Node(root, name, x, 200f);
         var sprite = catalogue.Get(ButtonName);
-        var image = AddImage(go, sprite, new Vector2(110f, 110f), sprite == null ? Color.FromHex("#FF8FB1") : null);
+        var image = AddImage(go, sprite, new Vector2(90f, 110f), sprite == null ? Color.FromHex("#FF8FB1") : null);
         image.raycastTarget = true;
         var button = go.AddComponent<Button>();
         button.targetGraphic = image;
