@@ -69,6 +69,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         bool silent = options.TourFolder != null || options.Bench;
         platform.AudioDevice = new RaylibAudioDevice(Run.Log, openDevice: !silent);
         Services = ServicesInstaller.Install(Run, copyToClipboard: Raylib.SetClipboardText, folders: folders);
+        // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
+        platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
 
         Run.Draw = Renderer.Draw;
