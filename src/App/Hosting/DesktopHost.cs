@@ -3,6 +3,7 @@ using System.Numerics;
 using HappyMolars.App.Audio;
 using HappyMolars.App.Services;
 using HappyMolars.Engine;
+using HappyMolars.Game;
 using Raylib_cs;
 
 namespace HappyMolars.App;
@@ -68,10 +69,13 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         platform.Application = this;
         bool silent = options.TourFolder != null || options.Bench;
         platform.AudioDevice = new RaylibAudioDevice(Run.Log, openDevice: !silent);
-        Services = ServicesInstaller.Install(Run, copyToClipboard: Raylib.SetClipboardText, folders: folders);
+        var config = BuildConfig.LoadFrom(Path.Combine(AssetsFolder, BuildConfig.RelativePath), AssetsFolder);
+        Services = ServicesInstaller.Install(Run, parentalGateEnabled: config.parentalGate, copyToClipboard: Raylib.SetClipboardText, folders: folders);
         // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
         platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
+
+        GameBoot.Prepare(Run, catalogue, GameBoot.RenderSounds(), config);
 
         Run.Draw = Renderer.Draw;
         scenes.InstallInto(Run);
