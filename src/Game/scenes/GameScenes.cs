@@ -31,7 +31,7 @@ public static class GameScenes
         var canvas = Ui.Canvas(canvasName).transform;
         Ui.Image(canvas, "Background", "menu_bg");
         MenuKit.Title(canvas, "Title", title, 0f, 300f, 1100f, 200f, 120f);
-        var home = MenuKit.IconButton(canvas, "HomeButton", "blue", "menu_icon_home", -820f, 400f, null, null);
+        var home = MenuKit.IconButton(canvas, "HomeButton", "blue", "menu_icon_home", 820f, 400f, null, null);
         var loader = home.gameObject.AddComponent<taptochangescene>();
         home.onClick.Bind(loader, nameof(taptochangescene.Ontaptochangescene), MainMenuIndex);
     }

@@ -24,7 +24,7 @@ public static class MainMenuPanels
     private static GameObject Privacy(Transform canvas, MainMenuPanel menu)
     {
         var panel = MenuKit.Dialog(canvas, "PrivacyPanel", "Your Privacy", out var w);
-        MenuKit.Body(w, "Happy Molars does not ask for your name and keeps your games on this computer. Grown-ups can read the whole privacy policy.", 70f);
+        MenuKit.Body(w, "Happy Molars never asks for your name and keeps your games on this computer. Grown-ups can read our privacy policy.", 70f);
         Choice(w, menu, "ReadButton", "blue", "menu_icon_page", "Read", -300f, nameof(MainMenuPanel.ReadPrivacy));
         Choice(w, menu, "AcceptButton", "green", "menu_icon_check", "OK", 0f, nameof(MainMenuPanel.AcceptPrivacy));
         Choice(w, menu, "DeclineButton", "pink", "menu_icon_cross", "No, thanks", 300f, nameof(MainMenuPanel.DeclinePrivacy));
@@ -64,7 +64,7 @@ public static class MainMenuPanels
     private static GameObject Exit(Transform canvas, MainMenuPanel menu)
     {
         var panel = MenuKit.Dialog(canvas, "ExitPanel", "Leave the game?", out var w);
-        MenuKit.Body(w, "Your patients will miss you! Come back soon.", 70f);
+        MenuKit.Body(w, "Your patients will miss you!", 70f);
         Choice(w, menu, "YesButton", "pink", "menu_icon_door", "Leave", -170f, nameof(MainMenuPanel.ExitApplication));
         Choice(w, menu, "NoButton", "green", "menu_icon_play", "Stay", 170f, nameof(MainMenuPanel.ResumeGame));
         return panel;

@@ -19,7 +19,7 @@ public static class MainMenuScene
         Cloud(canvas, "Cloud1", -640f, 400f, 320f, 150f, 14f);
         Cloud(canvas, "Cloud2", 120f, 455f, 240f, -120f, 11f);
         Cloud(canvas, "Cloud3", 720f, 330f, 280f, 140f, 16f);
-        Ui.Image(canvas, "Clinic", "menu_clinic", 560f, -75f);
+        Ui.Image(canvas, "Clinic", "menu_clinic", 590f, -75f);
 
         var character = Ui.Image(canvas, "Character", "menu_mascot", -590f, -110f).gameObject;
         MenuKit.Bob(character, 14f, 2.8f);
