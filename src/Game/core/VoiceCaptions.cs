@@ -86,7 +86,8 @@ public sealed class VoiceCaptions : Component
         var art = GameAssets.Instance.Sprites.Get(StripSprite);
         var background = strip.AddComponent<Image>();
         background.sprite = art;
-        background.color = art != null ? Color.white : PlainStrip;
+        // The strip art is opaque; its translucency is set here so the art stays easy to check.
+        background.color = art != null ? Color.white.WithAlpha(PlainStrip.a) : PlainStrip;
         background.raycastTarget = false;
 
         label = Ui.Label(strip, "CaptionText", "", 0f, 0f, Width - 100f, Height - 16f, fontSize: 54f);

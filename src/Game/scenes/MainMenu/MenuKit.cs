@@ -53,7 +53,9 @@ public static class MenuKit
     public static GameObject Dialog(Transform parent, string name, string title, out Transform window)
     {
         var panel = Ui.Panel(parent, name);
-        var dim = Ui.Image(panel.transform, "Dim", "menu_dim", 0f, 0f, target: true);
+        // A plain translucent plum sheet (no art needed) that dims the menu and swallows touches.
+        var dim = Ui.Node(panel.transform, "Dim").AddComponent<Image>();
+        dim.color = new Color(0.231f, 0.165f, 0.290f, 0.55f);
         dim.transform.size = new Vector2(1920f, 1080f);
         window = Ui.Image(panel.transform, "Window", "menu_panel", 0f, -10f).transform;
         Title(window, "Title", title, 0f, 272f, 960f, 110f, 70f);
