@@ -14,11 +14,11 @@ public static class AchievementDefinitions
     // "Wooden Trophy" 5 (tooth puzzle), "Silver Trophy" 20 (germ game), "Gold Trophy" 20 (toothpaste tube).
     public static readonly Definition[] All =
     {
-        new("BronzeFree", "Welcome Medal", "Open your trophy room for the very first time", "ach_medal_bronze", 5, 7f),
+        new("BronzeFree", "Welcome Medal", "Open your trophy room once", "ach_medal_bronze", 5, 7f),
         new("Bronze Trophy", "Snack Smasher", "Smash the falling food in 3 games", "ach_trophy_bronze", 10, 15f),
-        new("Wooden Trophy", "Tooth Builder", "Put a broken tooth back together 2 times", "ach_trophy_wood", 10, 10f),
+        new("Wooden Trophy", "Tooth Builder", "Fix a broken tooth 2 times", "ach_trophy_wood", 10, 10f),
         new("Silver Trophy", "Germ Buster", "Chase all the germs away 2 times", "ach_trophy_silver", 20, 40f),
-        new("Gold Trophy", "Paste Chef", "Fill 3 tubes with your own toothpaste", "ach_trophy_gold", 30, 60f),
+        new("Gold Trophy", "Paste Chef", "Make 3 tubes of toothpaste", "ach_trophy_gold", 30, 60f),
     };
 
     /// <summary>Suffix of the icon shown before the target is reached.</summary>

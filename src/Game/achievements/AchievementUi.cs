@@ -118,8 +118,8 @@ public static class AchievementUi
         item.achevmenticon = group;
         item.image = Ui.Image(group, "Icon", "ach_trophy_bronze_locked", 0f, 30f, 100f);
 
-        item.name = Label(row, "Name", -250f, 32f, 560f, 60f, 46f, TextAnchor.MiddleLeft, bold: true);
-        item.Description = Label(row, "Description", -250f, -30f, 560f, 56f, 32f, TextAnchor.MiddleLeft);
+        item.name = Label(row, "Name", -210f, 32f, 640f, 60f, 46f, TextAnchor.MiddleLeft, bold: true);
+        item.Description = Label(row, "Description", -210f, -30f, 640f, 56f, 32f, TextAnchor.MiddleLeft);
 
         var bar = Ui.Image(row, "BarBack", "ach_bar_back", 300f, -10f);
         item.background = bar.gameObject;
@@ -134,12 +134,12 @@ public static class AchievementUi
         Label(bar.gameObject, "Slash", 0f, 0f, 30f, 52f, 38f, TextAnchor.MiddleCenter, bold: true).text = "/";
         item.target = Label(bar.gameObject, "Target", 48f, 0f, 120f, 52f, 38f, TextAnchor.MiddleLeft, bold: true);
 
-        var reward = Ui.Node(row, "Reward", 560f, 0f);
+        var reward = Ui.Node(row, "Reward", 585f, 0f);
         item.rewardImage = reward;
         Ui.Image(reward, "Star", "ach_reward_star", 0f, 20f, 70f);
         item.rewardText = Label(reward, "Points", 0f, -42f, 140f, 48f, 40f, TextAnchor.MiddleCenter, bold: true);
 
-        var claim = Ui.Button(row, "Claim", "ach_claim", 560f, 0f, item, nameof(AchievementItem.ClaimBtn));
+        var claim = Ui.Button(row, "Claim", "ach_claim", 585f, 0f, item, nameof(AchievementItem.ClaimBtn));
         claim.gameObject.SetActive(false);
         var claimText = Ui.Label(claim.gameObject, "Label", "Claim", 0f, 4f, 180f, 70f, 44f);
         claimText.color = White;
@@ -148,7 +148,7 @@ public static class AchievementUi
         claim.gameObject.AddComponent<PlayButtonTween>();
         item.claimBtn = claim.gameObject;
 
-        var claimed = Ui.Image(row, "Claimed", "ach_claimed", 560f, 0f, 110f);
+        var claimed = Ui.Image(row, "Claimed", "ach_claimed", 585f, 0f, 110f);
         claimed.gameObject.SetActive(false);
         item.claimedImage = claimed.gameObject;
 
