@@ -161,4 +161,24 @@ public class AchievementPanelTests
         Assert.False(AchievementManager.instance.gameObject.activeSelf);
         Assert.Equal(new Vector3(0.9f, 0.9f, 0f), ab.transform.localScale);
     }
+
+    [Fact]
+    public void TheTourShowcaseGivesEveryRowLookTheBadgeAndBothBanners()
+    {
+        using var game = new TestGame();
+        AchievementShowcase.SeedProgress(game.Run);
+        var updater = AchievementSetup.Install(game.Run);
+        Assert.Equal(1, RGF_GlobalConstant.notificationCount);
+
+        AchievementShowcase.OpenPanel(game.Run);
+        game.Step();
+        var looks = Enumerable.Range(0, 5).Select(i => On(Row(i).claimedImage) ? "claimed" : On(Row(i).claimBtn) ? "claimable" : "locked");
+        Assert.Equal(new[] { "claimed", "claimable", "locked", "locked", "locked" }, looks);
+
+        AchievementShowcase.ShowBanners(game.Run);
+        game.Advance(0.15f);
+        Assert.True(updater.achivementUnlockNotification!.gameObject.activeSelf);
+        Assert.True(updater.achivementUpdateNotification!.gameObject.activeSelf);
+        Assert.Equal("Gold Trophy", updater.achivementUpdateNotification.descriptionText!.text);
+    }
 }

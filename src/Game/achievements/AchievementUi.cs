@@ -17,6 +17,9 @@ public static class AchievementUi
     public const float RowWidth = 1400f;
     public const float RowHeight = 160f;
     public const float RowSpacing = 12f;
+    // An unlock and a progress banner can show together, so they sit one above the other.
+    public const float ProgressBannerY = 400f;
+    public const float UnlockBannerY = 215f;
 
     private static readonly Color Plum = Color.FromHex("#3B2A4A");
     private static readonly Color White = Color.white;
@@ -166,7 +169,7 @@ public static class AchievementUi
     /// </summary>
     public static AchivementUnlockNotification BuildBanner(Transform parent, string name, bool unlock)
     {
-        var node = Ui.Node(parent, name, 0f, 392f);
+        var node = Ui.Node(parent, name, 0f, unlock ? UnlockBannerY : ProgressBannerY);
         node.SetActive(false);
         var banner = node.AddComponent<AchivementUnlockNotification>();
         var ribbon = node.AddComponent<Image>();
