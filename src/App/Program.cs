@@ -19,6 +19,9 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (options.Offline) Environment.SetEnvironmentVariable("HAPPYMOLARS_OFFLINE", "1");
+        // A tour always shows a first start, so it never reads or changes the player's own files.
+        if (options.TourFolder != null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HAPPYMOLARS_HOME")))
+            Environment.SetEnvironmentVariable("HAPPYMOLARS_HOME", Directory.CreateTempSubdirectory("happymolars-tour-").FullName);
         if (options.VerifyTourFolder != null) return TourCheck.Verify(options.VerifyTourFolder, Console.Out);
         if (options.Headless)
         {

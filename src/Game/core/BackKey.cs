@@ -8,13 +8,13 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class BackKey
 {
-    private sealed class State { public Func<Run, bool> reader = static _ => false; }
+    private sealed class State { public Func<Run, bool> reader = static r => r.Pointer.backPressed; }
 
     /// <summary>Where the back key's release is read from each frame.</summary>
     public static Func<Run, bool> Reader
     {
         get => Run.Current.Global<State>().reader;
-        set => Run.Current.Global<State>().reader = value ?? (static _ => false);
+        set => Run.Current.Global<State>().reader = value ?? (static r => r.Pointer.backPressed);
     }
 
     public static bool Released(Run run) => run.Global<State>().reader(run);

@@ -17,12 +17,17 @@ public static class MenuLinks
 
     private static State S => Run.Current.Global<State>();
 
-    public static string MoreGames { get => S.moreGames; set => S.moreGames = value ?? ""; }
-    public static string Privacy { get => S.privacy; set => S.privacy = value ?? ""; }
-    public static string RateUs { get => S.rateUs; set => S.rateUs = value ?? ""; }
+    // A value set here wins; otherwise the ad configuration's own field (and its build file) is used.
+    private static AssignAdIds_QZ? Ads => AssignAdIds_QZ.instance;
+
+    public static string MoreGames { get => Pick(S.moreGames, Ads?.moreGames); set => S.moreGames = value ?? ""; }
+    public static string Privacy { get => Pick(S.privacy, Ads?.privacypolicy); set => S.privacy = value ?? ""; }
+    public static string RateUs { get => Pick(S.rateUs, Ads?.rates_us); set => S.rateUs = value ?? ""; }
     /// <summary>The store's app-details address; the package id is appended to it.</summary>
-    public static string StoreAppDetails { get => S.storeAppDetails; set => S.storeAppDetails = value ?? ""; }
-    public static string PackageId { get => S.packageId; set => S.packageId = value ?? ""; }
+    public static string StoreAppDetails { get => Pick(S.storeAppDetails, Ads?.Config?.storeAppDetails); set => S.storeAppDetails = value ?? ""; }
+    public static string PackageId { get => Pick(S.packageId, Ads?.Config?.packageIdentifier); set => S.packageId = value ?? ""; }
+
+    private static string Pick(string own, string? configured) => own.Length > 0 ? own : configured ?? "";
 
     /// <summary>The game's own store page: the app-details address followed by the package id.</summary>
     public static string OwnStorePage => StoreAppDetails + PackageId;

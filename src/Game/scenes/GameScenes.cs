@@ -17,13 +17,18 @@ public static class GameScenes
 
     public const int SplashIndex = 0, MainMenuIndex = 1, PatientSelectionIndex = 2, TreatmentIndex = 3;
 
+    /// <summary>The game's scenes in build order (the list index is the build index).</summary>
+    public static IReadOnlyList<SceneDefinition> All { get; } = new[]
+    {
+        new SceneDefinition(Splash, SplashScene.Build),
+        new SceneDefinition(MainMenu, MainMenuScene.Build),
+        new SceneDefinition(PatientSelection, r => StandIn("PatientSelectionCanvas", "Patients")),
+        new SceneDefinition(Treatment, r => StandIn("TreatmentCanvas", "Treatment")),
+    };
+
     public static void Register(Run run)
     {
-        var scenes = run.Scenes;
-        scenes.Register(SplashIndex, Splash, SplashScene.Build);
-        scenes.Register(MainMenuIndex, MainMenu, MainMenuScene.Build);
-        scenes.Register(PatientSelectionIndex, PatientSelection, r => StandIn("PatientSelectionCanvas", "Patients"));
-        scenes.Register(TreatmentIndex, Treatment, r => StandIn("TreatmentCanvas", "Treatment"));
+        for (int i = 0; i < All.Count; i++) run.Scenes.Register(i, All[i]);
     }
 
     private static void StandIn(string canvasName, string title)

@@ -16,10 +16,12 @@ public static class SplashScene
 
     public static void Build(Run run)
     {
-        // The ad configuration object and the ad start-up object join the run-long objects here,
-        // before everything else, so they start first.
+        // The ad configuration object comes first, so it has started before anything reads it.
+        AssignAdIds_QZ.Create(run, GameBoot.Config(run));
 
         BuildSoundManager();
+        ConnectCaptions(run);
+        AchievementSetup.Install(run);
         new GameObject("RGF_GameData").AddComponent<RGF_GameData>();
         new GameObject("BgSoundController").AddComponent<BgSoundController>();
         BuildOverlays();
@@ -90,6 +92,13 @@ public static class SplashScene
         sm.gameBGSound = assets.Clip(SoundClipNames.MusicTreatment);
     }
 
+    /// <summary>Every spoken hint shows its words in the caption bar while it plays.</summary>
+    private static void ConnectCaptions(Run run)
+    {
+        var captions = VoiceCaptions.Ensure(run);
+        SoundManager.VoiceOverStarted += (index, clip) => captions.Show(VoiceLines.Instance.Text(index), clip.length);
+    }
+
     private static void BuildOverlays()
     {
         // Above every scene's own canvases; its first child must stay the achievements button.
@@ -97,6 +106,7 @@ public static class SplashScene
         overlay.gameObject.AddComponent<Dont_Destroy>();
         var ab = MenuKit.IconButton(overlay, "AB", "yellow", "menu_icon_trophy", -830f, 410f, null, null);
         ab.transform.localScale = Vector3.Zero;
+        AchievementUi.BuildButton(ab.transform);
 
         Ui.Canvas("Dont_Destroy1", 60).gameObject.AddComponent<Dont_Destroy1>();
     }

@@ -1,0 +1,13 @@
+using HappyMolars.Game;
+
+namespace HappyMolars.App;
+
+/// <summary>The game's scenes come first in the app's build order, each with its screenshot tour.</summary>
+public sealed partial class AppScenes
+{
+    static partial void RegisterGameScenes(AppScenes scenes)
+    {
+        foreach (var definition in GameScenes.All)
+            scenes.Add(definition, GameTours.For(definition.Name));
+    }
+}

@@ -1,0 +1,75 @@
+using HappyMolars.Engine;
+using HappyMolars.Game;
+
+namespace HappyMolars.App;
+
+/// <summary>
+/// The screenshot tour through the game's screens: what a player sees, state by state. Each tour
+/// drives the scene through the same methods its buttons are bound to.
+/// </summary>
+public static class GameTours
+{
+    public static Func<Run, IEnumerable<TourStep>>? For(string scene) => scene switch
+    {
+        GameScenes.Splash => Splash,
+        GameScenes.MainMenu => MainMenu,
+        _ => null,
+    };
+
+    private static IEnumerable<TourStep> Splash(Run run)
+    {
+        // The bar starts after 0.1 s and runs 4 s: half way is 2.1 s in.
+        yield return TourStep.Wait(2.1f);
+        yield return TourStep.Shot("splash-bar-half-way");
+    }
+
+    private static IEnumerable<TourStep> MainMenu(Run run)
+    {
+        var menu = run.FindObjectOfType<MainMenuPanel>();
+        if (menu == null) { yield return TourStep.Shot("menu"); yield break; }
+
+        // A first start shows the privacy notice by itself.
+        yield return TourStep.Wait(1f);
+        yield return TourStep.Shot("menu-privacy-notice");
+        menu.AcceptPrivacy();
+        yield return TourStep.Wait(1.2f);
+        yield return TourStep.Shot("menu");
+
+        menu.OnSettingsButtonClicked();
+        yield return TourStep.Wait(0.6f);
+        yield return TourStep.Shot("menu-settings-sound-and-music-on");
+        menu.ChangeSoundState();
+        yield return TourStep.Wait(0.3f);
+        yield return TourStep.Shot("menu-settings-sound-off");
+        menu.ChangeMusicState();
+        yield return TourStep.Wait(0.3f);
+        yield return TourStep.Shot("menu-settings-sound-and-music-off");
+        menu.ChangeSoundState();
+        menu.ChangeMusicState();
+        menu.OnSettingsCloseButtonClicked();
+
+        menu.ShowRateUs();
+        yield return TourStep.Wait(0.6f);
+        yield return TourStep.Shot("menu-rate-us");
+        var star = run.Find("Star4");
+        if (star != null)
+        {
+            menu.OnRateUsClicked(star);
+            yield return TourStep.Wait(0.3f);
+            yield return TourStep.Shot("menu-rate-us-four-stars");
+        }
+        // A second later the rating opens the store page, which first asks a grown-up.
+        yield return TourStep.Wait(1.2f);
+        var gate = run.Global<HappyMolars.App.Services.ParentalGate>(() => null!);
+        if (gate != null && gate.IsShowing)
+        {
+            yield return TourStep.Shot("menu-parental-gate-before-the-store");
+            gate.Logic.Close();
+        }
+
+        menu.OnBackKey();
+        yield return TourStep.Wait(0.6f);
+        yield return TourStep.Shot("menu-exit-panel");
+        menu.ResumeGame();
+    }
+}
