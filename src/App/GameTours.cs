@@ -13,6 +13,7 @@ public static class GameTours
     {
         GameScenes.Splash => Splash,
         GameScenes.MainMenu => MainMenu,
+        GameScenes.PatientSelection => Achievements,
         _ => null,
     };
 
@@ -71,5 +72,27 @@ public static class GameTours
         yield return TourStep.Wait(0.6f);
         yield return TourStep.Shot("menu-exit-panel");
         menu.ResumeGame();
+    }
+
+    /// <summary>
+    /// The achievements button shows from the selection screen on; the tour fills in progress so
+    /// the panel has a claimed, a claimable and unfinished rows, then shows both banners.
+    /// </summary>
+    private static IEnumerable<TourStep> Achievements(Run run)
+    {
+        yield return TourStep.Wait(1f);
+        yield return TourStep.Shot("selection-with-achievements-button");
+        AchievementShowcase.SeedProgress(run);
+        AchievementShowcase.OpenPanel(run);
+        yield return TourStep.Wait(1f);
+        yield return TourStep.Shot("achievements-panel-claimed-claimable-locked");
+        AchievementManager.instance?.Close();
+        yield return TourStep.Wait(0.5f);
+        yield return TourStep.Shot("achievements-badge");
+        AchievementShowcase.ShowBanners(run);
+        yield return TourStep.Wait(0.6f);
+        yield return TourStep.Shot("achievement-unlock-banner");
+        yield return TourStep.Wait(2.2f);
+        yield return TourStep.Shot("achievement-progress-banner");
     }
 }

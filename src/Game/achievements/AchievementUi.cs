@@ -133,9 +133,9 @@ public static class AchievementUi
         fill.fillAmount = 0f;
         item.fill = fill.gameObject;
         item.progressSlider = fill;
-        item.curentProgress = Label(bar.gameObject, "Progress", -48f, 0f, 120f, 52f, 38f, TextAnchor.MiddleRight, bold: true);
+        item.curentProgress = Label(bar.gameObject, "Progress", -78f, 0f, 120f, 52f, 38f, TextAnchor.MiddleRight, bold: true);
         Label(bar.gameObject, "Slash", 0f, 0f, 30f, 52f, 38f, TextAnchor.MiddleCenter, bold: true).text = "/";
-        item.target = Label(bar.gameObject, "Target", 48f, 0f, 120f, 52f, 38f, TextAnchor.MiddleLeft, bold: true);
+        item.target = Label(bar.gameObject, "Target", 78f, 0f, 120f, 52f, 38f, TextAnchor.MiddleLeft, bold: true);
 
         var reward = Ui.Node(row, "Reward", 585f, 0f);
         item.rewardImage = reward;
