@@ -6,7 +6,9 @@ namespace HappyMolars.Game;
 /// Developer panel: buttons that fire the interstitial path, AdMob's ads and banner, scene loads
 /// and the level events (with counters for numbered levels). Not part of the player's flow.
 /// </summary>
+#pragma warning disable CS8981 // the panel keeps the lower-case name scenes bind it by
 public class test : Component
+#pragma warning restore CS8981
 {
     public int startNum;
     public int EndNum;
