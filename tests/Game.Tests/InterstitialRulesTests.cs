@@ -172,4 +172,28 @@ public class InterstitialRulesTests
         Assert.Equal(new[] { "https://more.test.example/" }, f.Game.Platform.Links.Opened);
         Assert.True(f.Game.Log.Contains("HandleAdLeavingApplication event received"));
     }
+
+    [Fact]
+    public void PromotionPanelListsOurOtherGamesAndOpensTheirStorePages()
+    {
+        var descriptor = new Uri(Path.Combine(BuildConfig.FindAssetsFolder()!, "crosspromo", "self-promo.json")).AbsoluteUri;
+        var json = AdsFixture.DefaultConfig.TrimEnd().TrimEnd('}') +
+            $", \"loadingScreenLink\": \"{descriptor}\", \"packageIdentifier\": \"example.happymolars.dentist\", \"storeAppDetails\": \"https://store.test.example/?id=\" }}";
+        using var f = new AdsFixture(configJson: json);
+
+        ShowCrossPromotion_QZ.instance!.ShowCrossPromo();
+        f.Game.Step(3);
+
+        var panel = f.Game.Find<CrossPromoPanel>("PromoPanel");
+        Assert.True(panel.Loaded);
+        var titles = panel.tiles!.Children.Select(t => t.Find("Title")!.GetComponent<Text>()!.text).ToList();
+        Assert.Equal(new[] { "Bubble Bay", "Star Bakery", "Rocket Pals" }, titles);
+        Assert.Contains(descriptor.Replace("self-promo.json", "icons/star-bakery.png"), f.Game.Platform.Web.Requested);
+
+        panel.tiles.Children[2].Find("Play")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.Equal(new[] { "https://store.test.example/?id=example.happymolars.rocketpals" }, f.Game.Platform.Links.Opened);
+
+        panel.transform.Find("Card/CloseButton")!.GetComponent<Button>()!.onClick.Invoke();
+        Assert.False(ShowCrossPromotion_QZ.instance.promo!.activeSelf);
+    }
 }

@@ -185,9 +185,10 @@ public sealed class DemoAdScreens
         button.onClick.AddListener(() => TapBanner(unit));
         var icon = Ui.Image(strip.transform, "Icon", "ads_mascot_tooth", -unit.Layout.Size.X / 2f + 60f, 0f);
         icon.transform.size = new Vector2(70f, 76f);
-        var tag = Ui.Label(strip.transform, "Badge", "Demo ad", -unit.Layout.Size.X / 2f + 170f, 0f, 130f, 60f, 28f);
-        tag.bold = true;
-        Ui.Label(strip.transform, "Text", "Happy Molars Studio · " + NetworkName(unit.Network), 70f, 0f, unit.Layout.Size.X - 320f, 70f, 30f);
+        var badge = Ui.Image(strip.transform, "Badge", "ads_badge", -unit.Layout.Size.X / 2f + 190f, 0f);
+        badge.transform.size = new Vector2(170f, 56f);
+        Ui.Label(badge.transform, "Label", "Demo ad", 0f, 2f, 160f, 50f, 28f).bold = true;
+        Ui.Label(strip.transform, "Text", "Happy Molars Studio - " + NetworkName(unit.Network) + " test network", 140f, 0f, unit.Layout.Size.X - 320f, 70f, 30f);
         return strip.gameObject;
     }
 
