@@ -159,6 +159,9 @@ public class LoadingScreenTests
         var s = Setup(f, held: true);
         var panel = s.Panel!;
         panel.gameObject.SetActive(true);
+        f.Game.Step();
+        // The preparation runs on a worker thread: let it report its half before counting steps.
+        Assert.True(SpinUntil(f, () => panel.sceneToLoad!.progress > 0f));
         Assert.True(f.Game.RunUntil(() => panel.slider!.fillAmount >= 1f, 120f));
         Assert.True(panel.sceneToLoad!.progress < 0.9f);
 
@@ -167,12 +170,19 @@ public class LoadingScreenTests
         Assert.Equal("Selection", Active(f));
 
         s.HoldPreparation!.SetResult();
+        Assert.True(SpinUntil(f, () => Active(f) == "Treatment"));
+    }
+
+    /// <summary>Steps frames while waiting in real (wall-clock) time for work on other threads.</summary>
+    private static bool SpinUntil(AdsFixture f, Func<bool> condition)
+    {
         var clock = Stopwatch.StartNew();
-        while (Active(f) != "Treatment" && clock.Elapsed < TimeSpan.FromSeconds(10))
+        while (!condition())
         {
-            f.Game.Step();
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) return false;
             Thread.Sleep(1);
+            f.Game.Step();
         }
-        Assert.Equal("Treatment", Active(f));
+        return true;
     }
 }

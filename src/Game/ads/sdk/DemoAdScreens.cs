@@ -188,7 +188,9 @@ public sealed class DemoAdScreens
         var badge = Ui.Image(strip.transform, "Badge", "ads_badge", -unit.Layout.Size.X / 2f + 190f, 0f);
         badge.transform.size = new Vector2(170f, 56f);
         Ui.Label(badge.transform, "Label", "Demo ad", 0f, 2f, 160f, 50f, 28f).bold = true;
-        Ui.Label(strip.transform, "Text", "Happy Molars Studio - " + NetworkName(unit.Network) + " test network", 140f, 0f, unit.Layout.Size.X - 320f, 70f, 30f);
+        float textLeft = -unit.Layout.Size.X / 2f + 295f, textWidth = MathF.Min(unit.Layout.Size.X - 320f, 600f);
+        Ui.Label(strip.transform, "Text", "Happy Molars Studio", textLeft + textWidth / 2f, 16f, textWidth, 40f, 30f, TextAnchor.MiddleLeft).bold = true;
+        Ui.Label(strip.transform, "Network", NetworkName(unit.Network) + " test network", textLeft + textWidth / 2f, -22f, textWidth, 34f, 24f, TextAnchor.MiddleLeft);
         return strip.gameObject;
     }
 
@@ -225,9 +227,9 @@ public sealed class DemoAdScreens
         card.transform.size = new Vector2(1240f, 800f);
         var c = card.transform;
 
-        var badgeImage = Ui.Image(c, "Badge", "ads_badge", -430f, 330f);
-        badgeImage.transform.size = new Vector2(300f, 76f);
-        badge = Ui.Label(badgeImage.transform, "Label", "Demo ad", 0f, 2f, 280f, 70f, 40f);
+        var badgeImage = Ui.Image(c, "Badge", "ads_badge", -410f, 330f);
+        badgeImage.transform.size = new Vector2(340f, 76f);
+        badge = Ui.Label(badgeImage.transform, "Label", "Demo ad", 0f, 2f, 320f, 70f, 36f);
         badge.bold = true;
         networkLabel = Ui.Label(c, "Network", "", 120f, 330f, 560f, 60f, 34f);
 
@@ -239,7 +241,7 @@ public sealed class DemoAdScreens
         bob.useRealTime = true;
         bob.AddState("Bob", AnimationClips.Bob(22f, 1.4f));
         bob.defaultState = "Bob";
-        rewardStar = Ui.Image(scene.transform, "RewardStar", "ads_star", 250f, 90f).gameObject;
+        rewardStar = Ui.Image(scene.transform, "RewardStar", "ads_star", -240f, -60f).gameObject;
         rewardStar.transform.size = new Vector2(150f, 150f);
         var pulse = rewardStar.AddComponent<Animator>();
         pulse.useRealTime = true;

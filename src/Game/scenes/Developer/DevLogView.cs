@@ -8,7 +8,7 @@ namespace HappyMolars.Game;
 /// </summary>
 public class DevLogView : Component, ILogSink
 {
-    public const int Lines = 6;
+    public const int Lines = 3;
     public Text? label;
     private readonly Queue<string> lines = new();
     private bool changed;

@@ -12,7 +12,7 @@ public static class DeveloperScene
 {
     public const string Name = "Developer";
 
-    private const float ColumnWidth = 360f, RowHeight = 96f, Top = 330f;
+    private const float ColumnWidth = 360f, RowHeight = 92f, Top = 360f;
     private static readonly float[] Columns = { -760f, -380f, 0f, 380f, 760f };
 
     public static void Build(Run run)
@@ -23,7 +23,7 @@ public static class DeveloperScene
         var root = canvas.transform;
         var back = Ui.Image(root, "Backdrop", "ads_loading_backdrop");
         back.transform.size = new Vector2(1920f, 1080f);
-        Ui.Label(root, "Title", "Developer: ad test panels", 0f, 470f, 1400f, 80f, 52f).bold = true;
+        Ui.Label(root, "Title", "Developer: ad test panels", 0f, 490f, 1400f, 70f, 46f).bold = true;
 
         var testPanel = Ui.Node(root, "test").AddComponent<test>();
         var caller = Ui.Node(testPanel.transform, "TestAdCaller");
@@ -86,8 +86,9 @@ public static class DeveloperScene
         grid.Add(paths, "TogglePromotionOnly", "Promotion-only mode");
         grid.Add(paths, "CycleFill", "Next network fill");
 
-        paths.status = Ui.Label(root, "Status", "Ready", -380f, -400f, 1100f, 60f, 34f, TextAnchor.MiddleLeft);
-        var log = Ui.Label(root, "Log", "", 0f, -480f, 1840f, 110f, 22f, TextAnchor.UpperLeft);
+        // Status and the last log lines sit above the bottom strip, where a banner may appear.
+        paths.status = Ui.Label(root, "Status", "Ready", 0f, -350f, 1840f, 36f, 28f, TextAnchor.MiddleLeft);
+        var log = Ui.Label(root, "Log", "", 0f, -403f, 1840f, 70f, 19f, TextAnchor.UpperLeft);
         log.gameObject.AddComponent<DevLogView>().label = log;
     }
 
@@ -112,7 +113,7 @@ public static class DeveloperScene
         public float NextY => Top - row * RowHeight;
 
         public void Heading(int col, string text) =>
-            Ui.Label(root, "Heading" + col, text, Columns[col], Top + 70f, ColumnWidth, 50f, 30f).bold = true;
+            Ui.Label(root, "Heading" + col, text, Columns[col], Top + 62f, ColumnWidth, 44f, 30f).bold = true;
 
         public void NextColumn(int col) { column = col; row = 0; }
         public void Skip() => Advance();
