@@ -9,5 +9,7 @@ public sealed partial class AppScenes
     {
         foreach (var definition in GameScenes.All)
             scenes.Add(definition, GameTours.For(definition.Name));
+        // Not part of the player's way through the game: reached with --scene Developer.
+        scenes.Add(DeveloperScene.Name, DeveloperScene.Build, GameTours.Developer);
     }
 }

@@ -95,4 +95,28 @@ public static class GameTours
         yield return TourStep.Wait(2.2f);
         yield return TourStep.Shot("achievement-progress-banner");
     }
+
+    /// <summary>The developer panels, then each kind of demo ad as the simulated networks draw it.</summary>
+    public static IEnumerable<TourStep> Developer(Run run)
+    {
+        yield return TourStep.Wait(1f);
+        yield return TourStep.Shot("developer-panels");
+        var screens = AdSimulation.Of(run).Screens;
+
+        IntitializeAdmobAds_QZ._instance?.ShowAdmobInterstialAd();
+        yield return TourStep.Wait(0.8f);
+        if (screens.IsShowingFullScreen) yield return TourStep.Shot("demo-interstitial");
+        screens.Close();
+
+        IntitializeAdmobAds_QZ._instance?.ShowRewardedAds();
+        yield return TourStep.Wait(1f);
+        if (screens.IsShowingFullScreen) yield return TourStep.Shot("demo-rewarded-video-counting-down");
+        screens.Close();
+        yield return TourStep.Wait(0.3f);
+
+        AssignAdIds_QZ.instance?.ShowMyBanner();
+        yield return TourStep.Wait(1.5f);
+        yield return TourStep.Shot("demo-banner");
+        AssignAdIds_QZ.instance?.HideBanner();
+    }
 }

@@ -16,8 +16,8 @@ public static class SplashScene
 
     public static void Build(Run run)
     {
-        // The ad configuration object comes first, so it has started before anything reads it.
-        AssignAdIds_QZ.Create(run, GameBoot.Config(run));
+        // The ad configuration and the ad networks come first, so they have started before anything asks for an ad.
+        AdObjects.CreatePersistent(run, GameBoot.Config(run));
 
         BuildSoundManager();
         ConnectCaptions(run);
