@@ -1,10 +1,60 @@
+using HappyMolars.Engine;
+
 namespace HappyMolars.App;
 
+/// <summary>
+/// Entry point: reads the command line, checks there is a desktop, and runs the window in the chosen
+/// mode (play, tour, bench). Exit codes: 0 done, 1 failed, 2 no desktop to draw on, 64 bad arguments.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Happy Molars");
-        return 0;
+        var options = AppOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 64;
+        }
+        if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
+        if (options.Offline) Environment.SetEnvironmentVariable("HAPPYMOLARS_OFFLINE", "1");
+        // A tour always shows a first start, so it never reads or changes the player's own files.
+        if (options.TourFolder != null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HAPPYMOLARS_HOME")))
+            Environment.SetEnvironmentVariable("HAPPYMOLARS_HOME", Directory.CreateTempSubdirectory("happymolars-tour-").FullName);
+        if (options.VerifyTourFolder != null) return TourCheck.Verify(options.VerifyTourFolder, Console.Out);
+        if (options.Headless)
+        {
+            Console.Error.WriteLine("--headless is not available yet: it arrives with the game's bot.");
+            return 64;
+        }
+
+        if (!DesktopHost.HasDesktop(out var reason))
+        {
+            Console.Error.WriteLine(reason);
+            return 2;
+        }
+
+        var scenes = AppScenes.CreateDefault();
+        int start = 0;
+        if (options.Scene != null)
+        {
+            start = scenes.Resolve(options.Scene);
+            if (start < 0)
+            {
+                Console.Error.WriteLine($"There is no scene '{options.Scene}'. Scenes: " +
+                    string.Join(", ", scenes.Entries.Select(e => $"{e.Index} {e.Definition.Name}")));
+                return 64;
+            }
+        }
+
+        using var host = new DesktopHost(options, scenes);
+        if (options.TourFolder != null) return host.RunTour(options.TourFolder);
+        if (options.Bench)
+        {
+            int gallery = scenes.Resolve(GalleryScene.Name);
+            return host.RunBench(options.Scene != null ? start : gallery);
+        }
+        return host.RunWindow(start);
     }
 }

@@ -214,15 +214,11 @@ public class AnimatorTests
         anim.AddState("frames", AnimationClips.SpriteFrames(new[] { new Sprite("a", 1, 1), new Sprite("b", 1, 1) }, 8f, true));
         anim.Play("idle");
         for (int i = 0; i < 100; i++) anim.Advance(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) anim.Advance(1f / 60f);
-        long idle = GC.GetAllocatedBytesForCurrentThread() - before;
+        long idle = HappyMolars.Testing.Allocations.Of(() => { for (int i = 0; i < 600; i++) anim.Advance(1f / 60f); });
 
         anim.Play("frames");
         for (int i = 0; i < 100; i++) anim.Advance(1f / 60f);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) anim.Advance(1f / 60f);
-        long frames = GC.GetAllocatedBytesForCurrentThread() - before;
+        long frames = HappyMolars.Testing.Allocations.Of(() => { for (int i = 0; i < 600; i++) anim.Advance(1f / 60f); });
         Assert.Equal(0, idle);
         Assert.Equal(0, frames);
     }

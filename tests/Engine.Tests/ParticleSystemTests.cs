@@ -212,9 +212,7 @@ public class ParticleSystemTests
             p.gravity = 1f;
         });
         for (int i = 0; i < 200; i++) ps.Simulate(1f / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) ps.Simulate(1f / 60f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, HappyMolars.Testing.Allocations.Of(() => { for (int i = 0; i < 600; i++) ps.Simulate(1f / 60f); }));
         Assert.True(ps.particleCount > 0);
     }
 }

@@ -419,9 +419,7 @@ public class TweenTests
 
         void Frame() { run.Clock.Advance(1f / 60f); run.Tweens.Advance(); }
         for (int i = 0; i < 30; i++) Frame();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++) Frame();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = HappyMolars.Testing.Allocations.Of(() => { for (int i = 0; i < 100; i++) Frame(); });
 
         Assert.Equal(0L, allocated);
         Assert.Equal(300, run.Tweens.Count);

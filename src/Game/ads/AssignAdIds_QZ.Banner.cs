@@ -1,15 +1,50 @@
 namespace HappyMolars.Game;
 
-// Banner operations of the ad configuration. Placeholders until the network start-up and banner
-// work lands: they do nothing and log nothing, so the loading screen and menus can call them now.
+// Banner operations of the ad configuration. Every banner is an AdMob banner; the showBanner
+// switch decides between showing and destroying it. A destroyed banner counts as none, so the
+// next show or request makes a new one.
 public partial class AssignAdIds_QZ
 {
-    /// <summary>Placeholder: shows (or, with banners switched off, destroys) the banner.</summary>
-    public void ShowBanner() { }
+    private static IntitializeAdmobAds_QZ? Admob => IntitializeAdmobAds_QZ._instance;
+    private static bool HasBanner => IntitializeAdmobAds_QZ.bannerView != null;
+    private bool BannersOn => showBanner == ShowBannerEnum.showBanner;
 
-    /// <summary>Placeholder: hides the banner without destroying it.</summary>
-    public void HideBanner() { }
+    /// <summary>Shows the banner (destroys it with banners off); without one, asks AdMob for one.</summary>
+    public void ShowBanner()
+    {
+        var admob = Admob;
+        if (admob == null) return;
+        if (!HasBanner) admob.RequestBanner();
+        else if (BannersOn) admob.ShowBanner();
+        else admob.DestoryBanner();
+    }
 
-    /// <summary>Placeholder: destroys the banner.</summary>
-    public void DestroyBanner() { }
+    /// <summary>Hides the banner (destroys it with banners off); nothing without one.</summary>
+    public void HideBanner()
+    {
+        var admob = Admob;
+        if (admob == null || !HasBanner) return;
+        if (BannersOn) admob.HideBanner();
+        else admob.DestoryBanner();
+    }
+
+    public void DestoryBanner()
+    {
+        if (HasBanner) Admob?.DestoryBanner();
+    }
+
+    /// <summary>Kept for callers that spell it this way; same as <see cref="DestoryBanner"/>.</summary>
+    public void DestroyBanner() => DestoryBanner();
+
+    /// <summary>Only with banners on: shows the banner there is, or asks AdMob for one.</summary>
+    public void RequestBanner()
+    {
+        var admob = Admob;
+        if (admob == null || !BannersOn) return;
+        if (HasBanner) admob.ShowBanner();
+        else admob.RequestBanner();
+    }
+
+    /// <summary>Asks AdMob for a new banner, whatever the switch says.</summary>
+    public void ShowMyBanner() => Admob?.RequestBanner();
 }

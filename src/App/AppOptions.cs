@@ -1,0 +1,60 @@
+namespace HappyMolars.App;
+
+/// <summary>The command line: where to start, and the tour, bench and check modes.</summary>
+public sealed class AppOptions
+{
+    /// <summary>Scene to start at, by name or build index (null: the first scene).</summary>
+    public string? Scene { get; private set; }
+    /// <summary>Walk the screens and save a numbered picture of each into this folder.</summary>
+    public string? TourFolder { get; private set; }
+    /// <summary>Check that a tour's pictures exist and are not blank (no window needed).</summary>
+    public string? VerifyTourFolder { get; private set; }
+    public bool Bench { get; private set; }
+    public bool Offline { get; private set; }
+    /// <summary>Reserved for running the game without a window (the bot).</summary>
+    public bool Headless { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage =
+        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--headless]\n" +
+        "  --scene NAME|INDEX  start at a scene (e.g. --scene Gallery)\n" +
+        "  --tour DIR          walk the screens, save a numbered PNG of each into DIR, exit\n" +
+        "  --verify-tour DIR   check a tour's pictures exist and none is blank\n" +
+        "  --bench             print frame times (median, p99) of the gallery scene, exit\n" +
+        "  --offline           no network traffic at all\n" +
+        "  --headless          reserved: run without a window";
+
+    /// <summary>Parses the arguments; returns null and an error message when they make no sense.</summary>
+    public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new AppOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--scene": o.Scene = Value(args, ref i, a, ref error); break;
+                case "--tour": o.TourFolder = Value(args, ref i, a, ref error); break;
+                case "--verify-tour": o.VerifyTourFolder = Value(args, ref i, a, ref error); break;
+                case "--bench": o.Bench = true; break;
+                case "--offline": o.Offline = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                default: error = $"Unknown option '{a}'"; break;
+            }
+            if (error != null) return null;
+        }
+        return o;
+    }
+
+    private static string? Value(IReadOnlyList<string> args, ref int i, string option, ref string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{option} needs a value";
+            return null;
+        }
+        return args[++i];
+    }
+}

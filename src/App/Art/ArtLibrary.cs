@@ -1,0 +1,228 @@
+using System.Collections.Concurrent;
+using System.Text.RegularExpressions;
+using HappyMolars.Engine;
+using SkiaSharp;
+using Svg.Skia;
+
+namespace HappyMolars.App;
+
+/// <summary>
+/// The catalogue's SVG art as pixels. Each sprite's file is parsed once (after palette substitution
+/// for variants) and its picture kept; bitmaps are rasterised at <see cref="Scale"/> into
+/// premultiplied RGBA arrays that are handed out as they are (never copied). Changing the scale
+/// re-rasterises lazily, keeping the bitmap of the previous scale so flipping back is free. Every
+/// bitmap handed out carries a version higher than any before it.
+/// <see cref="RasterizeAsync"/> fills many sprites on worker threads during loading; <see cref="Get"/>
+/// may run on the main thread at the same time (a sprite being made on a worker is waited for, not
+/// made twice). A file that cannot be read or parsed is logged once and then draws as nothing.
+/// </summary>
+public sealed class ArtLibrary : ISpritePixelSource, IDisposable
+{
+    /// <summary>Largest bitmap made for one sprite, in pixels; bigger requests are refused and logged.</summary>
+    public const long MaxPixels = 8192L * 8192L;
+
+    private static readonly Regex HexColor = new("#[0-9A-Fa-f]{6}(?![0-9A-Fa-f])", RegexOptions.CultureInvariant | RegexOptions.Compiled);
+
+    private readonly SpriteCatalogue catalogue;
+    private readonly Log log;
+    private readonly ConcurrentDictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private float scale = 1f;
+    private int lastVersion;
+    private bool disposed;
+
+    public ArtLibrary(SpriteCatalogue catalogue, Log? log = null)
+    {
+        this.catalogue = catalogue;
+        if (log is null) { log = new Log(); log.AddSink(new ConsoleLogSink()); }
+        this.log = log;
+    }
+
+    public SpriteCatalogue Catalogue => catalogue;
+
+    /// <summary>Worker threads <see cref="RasterizeAsync"/> uses; leaves one core to the main thread by default.</summary>
+    public int MaxParallelism { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
+
+    public float Scale
+    {
+        get => Volatile.Read(ref scale);
+        set
+        {
+            if (!(value > 0) || !float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Scale must be positive");
+            Volatile.Write(ref scale, value);
+        }
+    }
+
+    public SpritePixels? Get(Sprite sprite) => Get(sprite, Scale);
+
+    /// <summary>Pixels for the sprite at a given scale (rasterised now if needed); null when it cannot be drawn.</summary>
+    public SpritePixels? Get(Sprite sprite, float atScale)
+    {
+        var entry = EntryFor(sprite);
+        if (entry is null) return null;
+        var ready = entry.Current;
+        if (ready != null && ready.Scale == atScale) return ready;
+        return Make(entry, atScale);
+    }
+
+    /// <summary>
+    /// Parses and rasterises the sprites at the current scale on up to <see cref="MaxParallelism"/>
+    /// worker threads, reporting the finished share 0..1 (never decreasing, 1 at the end).
+    /// </summary>
+    public Task RasterizeAsync(IEnumerable<Sprite> sprites, IProgress<float>? progress, CancellationToken ct = default)
+    {
+        var work = new List<Entry>();
+        var seen = new HashSet<Entry>();
+        int skipped = 0;
+        foreach (var s in sprites)
+        {
+            var e = EntryFor(s);
+            if (e is null) skipped++;
+            else if (seen.Add(e)) work.Add(e);
+        }
+        float atScale = Scale;
+        int total = work.Count + skipped;
+        var gate = new object();
+        int done = skipped;
+        return Task.Run(() =>
+        {
+            if (work.Count == 0) { progress?.Report(1f); return; }
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, MaxParallelism), CancellationToken = ct };
+            Parallel.ForEach(work, options, e =>
+            {
+                var ready = e.Current;
+                if (ready == null || ready.Scale != atScale) Make(e, atScale);
+                lock (gate) { done++; progress?.Report(done == total ? 1f : done / (float)total); }
+            });
+        }, ct);
+    }
+
+    /// <summary>Parses and draws a tiny picture so the first real sprite does not pay the SVG library's start-up cost.</summary>
+    public void Warmup()
+    {
+        const string svg = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\" viewBox=\"0 0 8 8\">"
+            + "<defs><clipPath id=\"w\"><circle cx=\"4\" cy=\"4\" r=\"3\"/></clipPath></defs>"
+            + "<circle cx=\"4\" cy=\"4\" r=\"3\" fill=\"#FFD45C\" stroke=\"#3B2A4A\" stroke-width=\"1\"/>"
+            + "<path d=\"M2 5 Q4 7 6 5\" fill=\"none\" stroke=\"#3B2A4A\" stroke-linecap=\"round\" clip-path=\"url(#w)\" opacity=\"0.5\"/></svg>";
+        try
+        {
+            using var doc = new SKSvg();
+            var picture = doc.FromSvg(svg);
+            if (picture != null) Rasterise(picture, 8, 8);
+        }
+        catch (Exception e) { log.Warning($"Art warm-up failed: {e.Message}"); }
+    }
+
+    /// <summary>Replaces every <c>#RRGGBB</c> colour of the map in the SVG text (any letter case, attributes and styles alike) in one pass.</summary>
+    public static string ApplyPalette(string svgText, IReadOnlyDictionary<string, string> colors)
+    {
+        if (colors.Count == 0) return svgText;
+        return HexColor.Replace(svgText, m =>
+            colors.TryGetValue(m.Value.ToUpperInvariant(), out var to) || colors.TryGetValue(m.Value, out to) ? to : m.Value);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var e in entries.Values)
+            lock (e) { e.Document?.Dispose(); e.Document = null; e.Picture = null; }
+        entries.Clear();
+    }
+
+    private Entry? EntryFor(Sprite sprite)
+    {
+        if (entries.TryGetValue(sprite, out var e)) return e;
+        var source = catalogue.SourceOf(sprite);
+        if (source is null) return null;
+        return entries.GetOrAdd(sprite, new Entry(sprite, source));
+    }
+
+    private SpritePixels? Make(Entry e, float atScale)
+    {
+        lock (e)
+        {
+            var ready = e.Current;
+            if (ready != null && ready.Scale == atScale) return ready;
+            if (e.Previous is { } prev && prev.Scale == atScale)
+            {
+                // Same pixel array, fresh version: the renderer only ever sees versions go up.
+                var back = prev with { Version = Interlocked.Increment(ref lastVersion) };
+                e.Previous = e.Current;
+                e.Current = back;
+                return back;
+            }
+            if (e.Failed || disposed) return null;
+            try
+            {
+                e.Picture ??= Parse(e);
+                if (e.Picture is null) { e.Failed = true; return null; }
+                int w = Math.Max(1, (int)MathF.Round(e.Sprite.Width * atScale));
+                int h = Math.Max(1, (int)MathF.Round(e.Sprite.Height * atScale));
+                if ((long)w * h > MaxPixels)
+                {
+                    log.Error($"Sprite '{e.Sprite.name}' at scale {atScale} would be {w}x{h} pixels; not drawn");
+                    return null;
+                }
+                var pixels = new SpritePixels(w, h, Rasterise(e.Picture, w, h), atScale, Interlocked.Increment(ref lastVersion));
+                e.Previous = e.Current;
+                e.Current = pixels;
+                return pixels;
+            }
+            catch (Exception ex)
+            {
+                e.Failed = true;
+                log.Error($"Sprite '{e.Sprite.name}' ({e.Source.FilePath}) cannot be drawn: {ex.Message}");
+                return null;
+            }
+        }
+    }
+
+    private SKPicture? Parse(Entry e)
+    {
+        var text = File.ReadAllText(e.Source.FilePath);
+        if (e.Source.Colors is { } map) text = ApplyPalette(text, map);
+        var doc = new SKSvg();
+        SKPicture? picture;
+        try { picture = doc.FromSvg(text); }
+        catch { doc.Dispose(); throw; }
+        if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+        {
+            doc.Dispose();
+            log.Error($"Sprite '{e.Sprite.name}' ({e.Source.FilePath}) is not a drawable SVG");
+            return null;
+        }
+        e.Document = doc;
+        return picture;
+    }
+
+    /// <summary>Draws the picture stretched over a fresh premultiplied RGBA array of w × h pixels.</summary>
+    private static unsafe byte[] Rasterise(SKPicture picture, int w, int h)
+    {
+        var bytes = new byte[w * h * 4];
+        var info = new SKImageInfo(w, h, SKColorType.Rgba8888, SKAlphaType.Premul);
+        fixed (byte* p = bytes)
+        {
+            using var surface = SKSurface.Create(info, (IntPtr)p, w * 4)
+                ?? throw new InvalidOperationException($"No drawing surface for {w}x{h}");
+            var canvas = surface.Canvas;
+            var cull = picture.CullRect;
+            canvas.Scale(w / cull.Width, h / cull.Height);
+            canvas.Translate(-cull.Left, -cull.Top);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
+        }
+        return bytes;
+    }
+
+    /// <summary>One sprite's parsed picture and its bitmaps at the current and the previous scale. Locked while being made.</summary>
+    private sealed class Entry(Sprite sprite, SpriteSource source)
+    {
+        public readonly Sprite Sprite = sprite;
+        public readonly SpriteSource Source = source;
+        public volatile SpritePixels? Current;
+        public SpritePixels? Previous;
+        public SKSvg? Document;
+        public SKPicture? Picture;
+        public bool Failed;
+    }
+}

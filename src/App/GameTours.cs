@@ -1,0 +1,122 @@
+using HappyMolars.Engine;
+using HappyMolars.Game;
+
+namespace HappyMolars.App;
+
+/// <summary>
+/// The screenshot tour through the game's screens: what a player sees, state by state. Each tour
+/// drives the scene through the same methods its buttons are bound to.
+/// </summary>
+public static class GameTours
+{
+    public static Func<Run, IEnumerable<TourStep>>? For(string scene) => scene switch
+    {
+        GameScenes.Splash => Splash,
+        GameScenes.MainMenu => MainMenu,
+        GameScenes.PatientSelection => Achievements,
+        _ => null,
+    };
+
+    private static IEnumerable<TourStep> Splash(Run run)
+    {
+        // The bar starts after 0.1 s and runs 4 s: half way is 2.1 s in.
+        yield return TourStep.Wait(2.1f);
+        yield return TourStep.Shot("splash-bar-half-way");
+    }
+
+    private static IEnumerable<TourStep> MainMenu(Run run)
+    {
+        var menu = run.FindObjectOfType<MainMenuPanel>();
+        if (menu == null) { yield return TourStep.Shot("menu"); yield break; }
+
+        // A first start shows the privacy notice by itself.
+        yield return TourStep.Wait(1f);
+        yield return TourStep.Shot("menu-privacy-notice");
+        menu.AcceptPrivacy();
+        yield return TourStep.Wait(1.2f);
+        yield return TourStep.Shot("menu");
+
+        menu.OnSettingsButtonClicked();
+        yield return TourStep.Wait(0.6f);
+        yield return TourStep.Shot("menu-settings-sound-and-music-on");
+        menu.ChangeSoundState();
+        yield return TourStep.Wait(0.3f);
+        yield return TourStep.Shot("menu-settings-sound-off");
+        menu.ChangeMusicState();
+        yield return TourStep.Wait(0.3f);
+        yield return TourStep.Shot("menu-settings-sound-and-music-off");
+        menu.ChangeSoundState();
+        menu.ChangeMusicState();
+        menu.OnSettingsCloseButtonClicked();
+
+        menu.ShowRateUs();
+        yield return TourStep.Wait(0.6f);
+        yield return TourStep.Shot("menu-rate-us");
+        var star = run.Find("Star4");
+        if (star != null)
+        {
+            menu.OnRateUsClicked(star);
+            yield return TourStep.Wait(0.3f);
+            yield return TourStep.Shot("menu-rate-us-four-stars");
+        }
+        // A second later the rating opens the store page, which first asks a grown-up.
+        yield return TourStep.Wait(1.2f);
+        var gate = run.Global<HappyMolars.App.Services.ParentalGate>(() => null!);
+        if (gate != null && gate.IsShowing)
+        {
+            yield return TourStep.Shot("menu-parental-gate-before-the-store");
+            gate.Logic.Close();
+        }
+
+        menu.OnBackKey();
+        yield return TourStep.Wait(0.6f);
+        yield return TourStep.Shot("menu-exit-panel");
+        menu.ResumeGame();
+    }
+
+    /// <summary>
+    /// The achievements button shows from the selection screen on; the tour fills in progress so
+    /// the panel has a claimed, a claimable and unfinished rows, then shows both banners.
+    /// </summary>
+    private static IEnumerable<TourStep> Achievements(Run run)
+    {
+        yield return TourStep.Wait(1f);
+        yield return TourStep.Shot("selection-with-achievements-button");
+        AchievementShowcase.SeedProgress(run);
+        AchievementShowcase.OpenPanel(run);
+        yield return TourStep.Wait(1f);
+        yield return TourStep.Shot("achievements-panel-claimed-claimable-locked");
+        AchievementManager.instance?.Close();
+        yield return TourStep.Wait(0.5f);
+        yield return TourStep.Shot("achievements-badge");
+        AchievementShowcase.ShowBanners(run);
+        yield return TourStep.Wait(0.6f);
+        yield return TourStep.Shot("achievement-unlock-banner");
+        yield return TourStep.Wait(2.2f);
+        yield return TourStep.Shot("achievement-progress-banner");
+    }
+
+    /// <summary>The developer panels, then each kind of demo ad as the simulated networks draw it.</summary>
+    public static IEnumerable<TourStep> Developer(Run run)
+    {
+        yield return TourStep.Wait(1f);
+        yield return TourStep.Shot("developer-panels");
+        var screens = AdSimulation.Of(run).Screens;
+
+        IntitializeAdmobAds_QZ._instance?.ShowAdmobInterstialAd();
+        yield return TourStep.Wait(0.8f);
+        if (screens.IsShowingFullScreen) yield return TourStep.Shot("demo-interstitial");
+        screens.Close();
+
+        IntitializeAdmobAds_QZ._instance?.ShowRewardedAds();
+        yield return TourStep.Wait(1f);
+        if (screens.IsShowingFullScreen) yield return TourStep.Shot("demo-rewarded-video-counting-down");
+        screens.Close();
+        yield return TourStep.Wait(0.3f);
+
+        AssignAdIds_QZ.instance?.ShowMyBanner();
+        yield return TourStep.Wait(1.5f);
+        yield return TourStep.Shot("demo-banner");
+        AssignAdIds_QZ.instance?.HideBanner();
+    }
+}

@@ -1,0 +1,113 @@
+using Raylib_cs;
+
+namespace HappyMolars.App;
+
+/// <summary>
+/// Uploads premultiplied RGBA pixels into GPU textures (mipmapped, trilinear, clamped) and keeps the
+/// list of what is loaded: textures not drawn for a while are unloaded by <see cref="Sweep"/>, and
+/// everything goes on <see cref="Dispose"/>. Main thread only (all GL calls are).
+/// </summary>
+internal sealed unsafe class DeviceTextures : IDisposable
+{
+    private readonly List<GpuTexture> loaded = new(256);
+    private byte[] scratch = Array.Empty<byte>();
+
+    public int Count => loaded.Count;
+
+    /// <summary>Puts premultiplied RGBA pixels (rows top to bottom) into the texture, replacing what it showed.</summary>
+    public void Upload(GpuTexture t, byte[] rgba, int width, int height, int version)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
+        if (t.Loaded && t.Texture.Width == width && t.Texture.Height == height)
+        {
+            fixed (byte* p = rgba) Raylib.UpdateTexture(t.Texture, p);
+        }
+        else
+        {
+            if (t.Loaded) Unload(t);
+            fixed (byte* p = rgba)
+            {
+                var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                t.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+            t.Loaded = true;
+            t.Slot = loaded.Count;
+            loaded.Add(t);
+        }
+        // Mipmaps keep art clean when it is drawn much smaller than it was rasterised.
+        Raylib.GenTextureMipmaps(ref t.Texture);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+        t.Version = version;
+        t.Pixels = rgba;
+    }
+
+    /// <summary>Uploads straight (not premultiplied) RGBA pixels, premultiplying them on the way.</summary>
+    public void UploadStraight(GpuTexture t, byte[] rgba, int width, int height, int version)
+    {
+        int n = width * height * 4;
+        if (scratch.Length < n) scratch = new byte[n];
+        Premultiply(rgba, scratch, n);
+        Upload(t, scratch, width, height, version);
+        t.Pixels = rgba;
+    }
+
+    /// <summary>Multiplies colour by alpha, rounding to nearest.</summary>
+    public static void Premultiply(byte[] src, byte[] dst, int length)
+    {
+        for (int i = 0; i + 3 < length; i += 4)
+        {
+            int a = src[i + 3];
+            dst[i] = (byte)((src[i] * a + 127) / 255);
+            dst[i + 1] = (byte)((src[i + 1] * a + 127) / 255);
+            dst[i + 2] = (byte)((src[i + 2] * a + 127) / 255);
+            dst[i + 3] = (byte)a;
+        }
+    }
+
+    public void Unload(GpuTexture t)
+    {
+        if (!t.Loaded) return;
+        // The batch may still refer to this texture: draw it before the texture goes.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(t.Texture);
+        t.Loaded = false;
+        t.Texture = default;
+        t.Version = int.MinValue;
+        t.Pixels = null;
+        RemoveSlot(t);
+    }
+
+    private void RemoveSlot(GpuTexture t)
+    {
+        int i = t.Slot;
+        t.Slot = -1;
+        if (i < 0 || i >= loaded.Count || loaded[i] != t) return;
+        int last = loaded.Count - 1;
+        if (i != last) { loaded[i] = loaded[last]; loaded[i].Slot = i; }
+        loaded.RemoveAt(last);
+    }
+
+    /// <summary>Unloads textures that were not drawn during the last <paramref name="idleFrames"/> frames.</summary>
+    public void Sweep(int frame, int idleFrames)
+    {
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            var t = loaded[i];
+            if (frame - t.LastUsedFrame > idleFrames) Unload(t);
+        }
+    }
+
+    public void Dispose()
+    {
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            var t = loaded[i];
+            Raylib.UnloadTexture(t.Texture);
+            t.Loaded = false;
+            t.Slot = -1;
+            t.Version = int.MinValue;
+        }
+        loaded.Clear();
+    }
+}

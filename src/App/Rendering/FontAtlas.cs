@@ -1,0 +1,152 @@
+using Raylib_cs;
+
+namespace HappyMolars.App;
+
+/// <summary>
+/// The game's font as one GPU atlas of the code points the labels actually use. Starts with Latin
+/// letters and common punctuation; a label with a new letter, or drawn bigger than the atlas was made
+/// for, marks the atlas for a rebuild, done by <see cref="Refresh"/> before that label is laid out.
+/// The atlas is premultiplied white (so it draws with the same blending as the art), mipmapped and
+/// trilinear filtered so small text stays clean. Main thread only.
+/// </summary>
+internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
+{
+    public struct Glyph
+    {
+        public float Advance, OffsetX, OffsetY;
+        public Rectangle Rec;
+    }
+
+    public const int Padding = 6;
+    public const int MinSize = 64;
+    public const int MaxSize = 160;
+
+    private readonly byte[] file;
+    private readonly List<int> codepoints = new(256);
+    private readonly HashSet<int> known = new();
+    private readonly Dictionary<int, int> slots = new();
+    private Glyph[] glyphs = Array.Empty<Glyph>();
+    private Texture2D texture;
+    private bool loaded, dirty = true;
+
+    public FontAtlas(byte[] ttf, int initialSize = 96)
+    {
+        file = ttf;
+        BaseSize = Math.Clamp(initialSize, MinSize, MaxSize);
+        for (int c = 32; c < 127; c++) Add(c);
+        for (int c = 160; c < 256; c++) Add(c);
+        foreach (int c in "‘’“”…–—•€™") Add(c);
+    }
+
+    /// <summary>Pixel size the glyphs were rasterised at.</summary>
+    public int BaseSize { get; private set; }
+    public uint TextureId => texture.Id;
+    public int TextureWidth => texture.Width;
+    public int TextureHeight => texture.Height;
+    public int Rebuilds { get; private set; }
+
+    private void Add(int cp)
+    {
+        if (known.Add(cp)) { codepoints.Add(cp); dirty = true; }
+    }
+
+    /// <summary>Makes sure every letter of <paramref name="text"/> will be in the atlas after the next refresh.</summary>
+    public void Require(string text)
+    {
+        for (int i = 0; i < text.Length;)
+        {
+            char c = text[i];
+            if (c < 127 && c >= 32) { i++; continue; }
+            int cp = TextLayout.CodepointAt(text, i, out int step);
+            i += step;
+            if (cp >= 32 && !known.Contains(cp)) Add(cp);
+        }
+    }
+
+    /// <summary>Grows the atlas when text is drawn noticeably bigger than its glyphs were made.</summary>
+    public void RequirePixelSize(float pixels)
+    {
+        if (pixels <= BaseSize * 1.1f || BaseSize >= MaxSize) return;
+        BaseSize = Math.Min(MaxSize, ((int)MathF.Ceiling(pixels) + 31) / 32 * 32);
+        dirty = true;
+    }
+
+    public void Refresh()
+    {
+        if (!dirty) return;
+        dirty = false;
+        Rebuild();
+    }
+
+    private void Rebuild()
+    {
+        // Pending drawing may still use the old atlas.
+        if (loaded)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.UnloadTexture(texture);
+            loaded = false;
+        }
+        int count = codepoints.Count;
+        var cps = codepoints.ToArray();
+        GlyphInfo* info;
+        fixed (byte* f = file)
+        fixed (int* c = cps)
+            info = Raylib.LoadFontData(f, file.Length, BaseSize, c, count, FontType.Default);
+        if (info == null) return;
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(info, &recs, count, BaseSize, Padding, 1);
+        PremultiplyGrayAlpha(atlas);
+        texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        loaded = true;
+        Rebuilds++;
+
+        if (glyphs.Length < count) glyphs = new Glyph[count];
+        slots.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var g = info[i];
+            var rec = recs[i];
+            glyphs[i] = new Glyph
+            {
+                Advance = g.AdvanceX != 0 ? g.AdvanceX : rec.Width,
+                OffsetX = g.OffsetX,
+                OffsetY = g.OffsetY,
+                Rec = rec,
+            };
+            slots[g.Value] = i;
+        }
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadFontData(info, count);
+        Raylib.MemFree(recs);
+    }
+
+    /// <summary>The atlas is white with coverage in alpha; premultiplied white has the coverage in both.</summary>
+    private static void PremultiplyGrayAlpha(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return;
+        byte* p = (byte*)atlas.Data;
+        int n = atlas.Width * atlas.Height;
+        for (int i = 0; i < n; i++) p[2 * i] = p[2 * i + 1];
+    }
+
+    public bool TryGetGlyph(int cp, out Glyph glyph)
+    {
+        if (slots.TryGetValue(cp, out int i)) { glyph = glyphs[i]; return true; }
+        if (slots.TryGetValue('?', out i)) { glyph = glyphs[i]; return true; }
+        glyph = default;
+        return false;
+    }
+
+    public float Advance(int codepoint) => TryGetGlyph(codepoint, out var g) ? g.Advance / BaseSize : 0.5f;
+
+    public void Dispose()
+    {
+        if (loaded) Raylib.UnloadTexture(texture);
+        loaded = false;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using HappyMolars.Engine;
+using EngineTexture = HappyMolars.Engine.Texture2D;
+
+namespace HappyMolars.App;
+
+/// <summary>
+/// Every texture the renderer draws with, made on first use and kept up to date by version:
+/// catalogue sprites (pixels from the art source, the texture kept in <see cref="Sprite.DeviceData"/>),
+/// run-time pictures (premultiplied on upload, kept in <see cref="EngineTexture.DeviceData"/>), bitten
+/// copies of images with cut-outs, and the particles' plain glyphs. Textures not drawn for a while
+/// are unloaded and come back on their next use. Main thread only.
+/// </summary>
+internal sealed class TextureStore : IDisposable
+{
+    private const int SweepEveryFrames = 120;
+    private const int IdleFramesBeforeUnload = 900;
+
+    private sealed class CutState
+    {
+        public readonly GpuTexture Gpu = new();
+        public int CutVersion = int.MinValue;
+        public object? Source;
+        public int SourceVersion;
+        public Vector2 RectMin, RectSize;
+    }
+
+    private readonly ISpritePixelSource art;
+    private readonly DeviceTextures textures = new();
+    private readonly Dictionary<ImageCutouts, CutState> cuts = new();
+    private readonly GpuTexture?[] glyphs = new GpuTexture?[Enum.GetValues<ParticleGlyph>().Length];
+    private Run? watchedRun;
+    private int frame;
+
+    public TextureStore(ISpritePixelSource art) { this.art = art; }
+
+    public int Loaded => textures.Count;
+
+    /// <summary>Called once a frame before drawing: drops textures long unused, and follows the run's removals.</summary>
+    public void BeginFrame(Run run)
+    {
+        frame++;
+        if (frame % SweepEveryFrames == 0) textures.Sweep(frame, IdleFramesBeforeUnload);
+        if (watchedRun == run) return;
+        if (watchedRun != null) watchedRun.ComponentGone -= OnComponentGone;
+        watchedRun = run;
+        run.ComponentGone += OnComponentGone;
+    }
+
+    public GpuTexture? Sprite(Sprite sprite)
+    {
+        if (sprite.texture != null) return Picture(sprite.texture);
+        var pixels = art.Get(sprite);
+        if (pixels == null) return null;
+        if (sprite.DeviceData is not GpuTexture gpu) { gpu = new GpuTexture(); sprite.DeviceData = gpu; }
+        if (!gpu.Loaded || gpu.Version != pixels.Version || !ReferenceEquals(gpu.Pixels, pixels.Rgba))
+            textures.Upload(gpu, pixels.Rgba, pixels.Width, pixels.Height, pixels.Version);
+        return Used(gpu);
+    }
+
+    public GpuTexture? Picture(EngineTexture picture)
+    {
+        if (picture.DeviceData is not GpuTexture gpu) { gpu = new GpuTexture(); picture.DeviceData = gpu; }
+        if (!gpu.Loaded || gpu.Version != picture.Version || !ReferenceEquals(gpu.Pixels, picture.Pixels))
+            textures.UploadStraight(gpu, picture.Pixels, picture.width, picture.height, picture.Version);
+        return Used(gpu);
+    }
+
+    /// <summary>The sprite with the cut-outs' circles cleared from a copy of its pixels; rebuilt only when something changed.</summary>
+    public GpuTexture? Cut(ImageCutouts cut, Sprite sprite, Vector2 rectMin, Vector2 rectSize)
+    {
+        byte[] rgba; int w, h, version; bool premultiplied;
+        if (sprite.texture != null)
+        {
+            var t = sprite.texture;
+            rgba = t.Pixels; w = t.width; h = t.height; version = t.Version; premultiplied = false;
+        }
+        else
+        {
+            var px = art.Get(sprite);
+            if (px == null) return null;
+            rgba = px.Rgba; w = px.Width; h = px.Height; version = px.Version; premultiplied = true;
+        }
+        if (!cuts.TryGetValue(cut, out var state)) { state = new CutState(); cuts[cut] = state; }
+        if (!state.Gpu.Loaded || state.CutVersion != cut.Version || !ReferenceEquals(state.Source, rgba) ||
+            state.SourceVersion != version || state.RectMin != rectMin || state.RectSize != rectSize)
+        {
+            var bitten = CutoutPainter.Cut(rgba, w, h, premultiplied, cut.Circles, rectMin, rectSize);
+            textures.Upload(state.Gpu, bitten, w, h, cut.Version);
+            state.CutVersion = cut.Version; state.Source = rgba; state.SourceVersion = version;
+            state.RectMin = rectMin; state.RectSize = rectSize;
+        }
+        return Used(state.Gpu);
+    }
+
+    public GpuTexture? Glyph(ParticleGlyph glyph)
+    {
+        int i = (int)glyph;
+        if ((uint)i >= (uint)glyphs.Length) i = 0;
+        var gpu = glyphs[i] ??= new GpuTexture();
+        if (!gpu.Loaded) textures.Upload(gpu, ParticleGlyphs.Rasterise((ParticleGlyph)i), ParticleGlyphs.Size, ParticleGlyphs.Size, 1);
+        return Used(gpu);
+    }
+
+    private GpuTexture? Used(GpuTexture gpu)
+    {
+        gpu.LastUsedFrame = frame;
+        return gpu.Loaded ? gpu : null;
+    }
+
+    private void OnComponentGone(Component c)
+    {
+        if (c is ImageCutouts cut && cuts.Remove(cut, out var state)) textures.Unload(state.Gpu);
+    }
+
+    public void Dispose()
+    {
+        if (watchedRun != null) watchedRun.ComponentGone -= OnComponentGone;
+        watchedRun = null;
+        textures.Dispose();
+    }
+}

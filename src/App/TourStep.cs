@@ -1,0 +1,12 @@
+namespace HappyMolars.App;
+
+/// <summary>
+/// One step of a screenshot tour through a scene: let some seconds of frames pass, or save a picture
+/// of the screen under a name. A scene's tour is an iterator of steps that may change the scene
+/// between them (open a panel, turn a page).
+/// </summary>
+public readonly record struct TourStep(float WaitSeconds, string? ShotName)
+{
+    public static TourStep Wait(float seconds) => new(seconds, null);
+    public static TourStep Shot(string name) => new(0f, name);
+}

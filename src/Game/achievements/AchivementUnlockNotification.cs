@@ -1,0 +1,42 @@
+using System.Collections;
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// An achievement banner (unlock or progress). Each time it becomes active it pops in and, 2 s later,
+/// lets the updater show the next queued progress banner and hides itself. Activating it again while
+/// it shows changes nothing, so it keeps its first timer.
+/// </summary>
+public sealed class AchivementUnlockNotification : Component
+{
+    private static readonly WaitForSeconds ShowTime = new(2f);
+
+    public Text? descriptionText;
+    public Text? alreadyPoints;
+    public Text? addingPoints;
+    /// <summary>Optional sparkle played when the banner appears.</summary>
+    public ParticleSystem? sparkle;
+
+    protected override void OnEnable()
+    {
+        StartCoroutine(HideLater());
+        transform.KillTweens();
+        transform.localScale = Vector3.One;
+        transform.PunchScale(new Vector3(0.12f, 0.12f, 0f), 0.4f);
+        if (sparkle != null) sparkle.Play();
+    }
+
+    private IEnumerator HideLater()
+    {
+        yield return ShowTime;
+        var updater = AchievementUpdater.Instance;
+        if (updater != null)
+        {
+            updater.playing = false;
+            updater.StartShowNotification();
+        }
+        gameObject.SetActive(false);
+    }
+}

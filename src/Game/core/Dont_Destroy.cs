@@ -1,0 +1,72 @@
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// The run-long overlay whose first child is the achievements button ("AB"). Each frame it picks up
+/// a scene object named "particles" (keeping the last one when none is there), remembers the object
+/// tagged "MainCamera" as the overlay's camera (none exists in our scenes; harmless), and shows its
+/// first child at 0.6 scale from build index 2 on, hidden at zero scale in the splash and the menu.
+/// It survives scene loads from its first frame.
+/// </summary>
+public sealed class Dont_Destroy : Component
+{
+    public GameObject? particles;
+    /// <summary>The object tagged "MainCamera", when a scene has one.</summary>
+    public GameObject? worldCamera;
+
+    private static readonly Vector3 Shown = new(0.6f, 0.6f, 0f);
+
+    protected override void Start() => DontDestroyOnLoad(gameObject);
+
+    protected override void Update()
+    {
+        var p = FindActive(run, "particles", byTag: false);
+        if (p != null) particles = p;
+        worldCamera = FindActive(run, "MainCamera", byTag: true);
+        if (transform.childCount > 0)
+            transform.GetChild(0).localScale = run.Scenes.ActiveScene.buildIndex >= 2 ? Shown : Vector3.Zero;
+    }
+
+    /// <summary>Writes "plays_call" and plays the particle effect of <see cref="particles"/>.</summary>
+    public void play()
+    {
+        Debug.Log("plays_call");
+        var effect = particles != null ? particles.GetComponent<ParticleSystem>() : null;
+        effect?.Play();
+    }
+
+    /// <summary>
+    /// The first active object with that name (or tag), active scene first, then the run-long
+    /// objects. Walks by index so the per-frame lookups of the overlays allocate nothing.
+    /// </summary>
+    internal static GameObject? FindActive(Run run, string key, bool byTag)
+    {
+        var found = FindIn(run.Scenes.ActiveScene.RootObjects, key, byTag);
+        return found ?? FindIn(run.Scenes.PersistentScene.RootObjects, key, byTag);
+    }
+
+    private static GameObject? FindIn(IReadOnlyList<GameObject> roots, string key, bool byTag)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var hit = Walk(roots[i].transform, key, byTag);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+
+    private static GameObject? Walk(Transform t, string key, bool byTag)
+    {
+        var go = t.gameObject;
+        if (!go.activeInHierarchy) return null;
+        if ((byTag ? go.tag : go.name) == key) return go;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var hit = Walk(t.GetChild(i), key, byTag);
+            if (hit != null) return hit;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,57 @@
+namespace HappyMolars.Game;
+
+/// <summary>
+/// The names of every sound the game plays, as the sound catalogue knows them. The first scene
+/// hands these to <see cref="GameAssets.Clip"/> to fill the sound manager; the synthesiser and the
+/// recorded spoken hints use the same names.
+/// </summary>
+public static class SoundClipNames
+{
+    public const string ButtonClick = "button_click";
+    public const string Popup = "popup";
+    public const string ItemPick = "item_pick";
+    public const string FoodSmash = "food_smash";
+    public const string GermKill1 = "germ_kill_1";
+    public const string GermKill2 = "germ_kill_2";
+    public const string StickerApply = "sticker_apply";
+    public const string Switch = "switch";
+    public const string Beep = "beep";
+
+    // looping tool and machine sounds
+    public const string XRayLoop = "xray_loop";
+    public const string CreamLoop = "cream_loop";
+    public const string BrushLoop = "brush_loop";
+    public const string ElectricBrushLoop = "electric_brush_loop";
+    public const string MixerLoop = "mixer_loop";
+    public const string PotionLoop = "potion_loop";
+    public const string TubeFillLoop = "tube_fill_loop";
+    public const string TissueRubLoop = "tissue_rub_loop";
+    public const string SprayLoop = "spray_loop";
+
+    // music
+    public const string MusicMenu = "music_menu";
+    public const string MusicSelection = "music_selection";
+    public const string MusicTreatment = "music_treatment";
+
+    /// <summary>Spoken hints "voice_00" … "voice_11", by the index callers pass.</summary>
+    public static readonly IReadOnlyList<string> Voices = Numbered("voice_", 0, 12, "00");
+    /// <summary>"drag_1" … "drag_5".</summary>
+    public static readonly IReadOnlyList<string> Drags = Numbered("drag_", 1, 5, "0");
+    /// <summary>"task_complete_1" … "task_complete_4".</summary>
+    public static readonly IReadOnlyList<string> TaskCompletes = Numbered("task_complete_", 1, 4, "0");
+
+    /// <summary>Every name above, effects first, then loops, music, hints, drags and jingles.</summary>
+    public static readonly IReadOnlyList<string> All = new[]
+    {
+        ButtonClick, Popup, ItemPick, FoodSmash, GermKill1, GermKill2, StickerApply, Switch, Beep,
+        XRayLoop, CreamLoop, BrushLoop, ElectricBrushLoop, MixerLoop, PotionLoop, TubeFillLoop, TissueRubLoop, SprayLoop,
+        MusicMenu, MusicSelection, MusicTreatment,
+    }.Concat(Voices).Concat(Drags).Concat(TaskCompletes).ToArray();
+
+    private static string[] Numbered(string prefix, int first, int count, string format)
+    {
+        var names = new string[count];
+        for (int i = 0; i < count; i++) names[i] = prefix + (first + i).ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+        return names;
+    }
+}

@@ -1,0 +1,155 @@
+using HappyMolars.App;
+using HappyMolars.Engine;
+
+namespace HappyMolars.App.Tests;
+
+public class ArtLibraryTests
+{
+    /// <summary>A throwaway art folder in the temp directory.</summary>
+    private sealed class ArtFolder : IDisposable
+    {
+        public readonly string Root = Path.Combine(Path.GetTempPath(), "hm-art-" + Guid.NewGuid().ToString("N"));
+        public string Write(string relative, string text)
+        {
+            var path = Path.Combine(Root, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, text);
+            return path;
+        }
+        public void Dispose() { try { Directory.Delete(Root, true); } catch (IOException) { } }
+    }
+
+    /// <summary>Records every report on the reporting thread (no synchronisation context hop).</summary>
+    private sealed class ProgressLog : IProgress<float>
+    {
+        public readonly List<float> Values = new();
+        public void Report(float value) { lock (Values) Values.Add(value); }
+    }
+
+    // Left half opaque orange (in a style attribute, lower case), right half green at half opacity, an opaque blue circle over both.
+    private const string Halves =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"20\" height=\"10\" viewBox=\"0 0 40 20\">"
+        + "<rect x=\"0\" y=\"0\" width=\"20\" height=\"20\" style=\"fill:#ff8800\"/>"
+        + "<rect x=\"20\" y=\"0\" width=\"20\" height=\"20\" fill=\"#00FF00\" fill-opacity=\"0.5\"/>"
+        + "<circle cx=\"20\" cy=\"10\" r=\"7\" fill=\"#0000FF\"/></svg>";
+
+    private static (byte R, byte G, byte B, byte A) Pixel(SpritePixels px, int x, int y)
+    {
+        int i = (y * px.Width + x) * 4;
+        return (px.Rgba[i], px.Rgba[i + 1], px.Rgba[i + 2], px.Rgba[i + 3]);
+    }
+
+    private static (ArtFolder, SpriteCatalogue, ArtLibrary, LogCapture) Setup(params (string File, string Text)[] files)
+    {
+        var folder = new ArtFolder();
+        foreach (var (file, text) in files) folder.Write(file, text);
+        var catalogue = SpriteCatalogue.LoadFolder(folder.Root);
+        var log = new Log();
+        var capture = new LogCapture();
+        log.AddSink(capture);
+        return (folder, catalogue, new ArtLibrary(catalogue, log), capture);
+    }
+
+    [Fact]
+    public void Rasterises_premultiplied_at_the_scale_and_caches_per_scale()
+    {
+        var (folder, catalogue, art, _) = Setup(("halves.svg", Halves));
+        using var _f = folder; using var _a = art;
+        var sprite = catalogue.Require("halves");
+
+        var one = art.Get(sprite)!;
+        Assert.Equal((20, 10, 20 * 10 * 4), (one.Width, one.Height, one.Rgba.Length));
+        Assert.Equal((255, 136, 0, 255), Pixel(one, 1, 1));
+        var right = Pixel(one, 18, 1);
+        Assert.InRange(right.A, 120, 135);
+        Assert.InRange(right.G, right.A - 2, right.A);
+        Assert.Same(one, art.Get(sprite));
+
+        art.Scale = 2f;
+        var two = art.Get(sprite)!;
+        Assert.Equal((40, 20, 2f), (two.Width, two.Height, two.Scale));
+        Assert.True(two.Version > one.Version);
+        foreach (var px in new[] { one, two })
+            for (int i = 0; i < px.Rgba.Length; i += 4)
+                Assert.True(px.Rgba[i] <= px.Rgba[i + 3] && px.Rgba[i + 1] <= px.Rgba[i + 3] && px.Rgba[i + 2] <= px.Rgba[i + 3], $"pixel {i / 4} not premultiplied");
+
+        art.Scale = 1f;
+        var back = art.Get(sprite)!;
+        Assert.Same(one.Rgba, back.Rgba);
+        Assert.True(back.Version > two.Version);
+    }
+
+    [Fact]
+    public void A_palette_variant_swaps_colours_in_attributes_and_styles()
+    {
+        var (folder, catalogue, art, _) = Setup(("halves.svg", Halves),
+            ("variants.json", """{"halves_swapped": {"base": "halves", "colors": {"#FF8800": "#00ff00", "#00ff00": "#FF8800"}}}"""));
+        using var _f = folder; using var _a = art;
+
+        var plain = art.Get(catalogue.Require("halves"))!;
+        var swapped = art.Get(catalogue.Require("halves_swapped"))!;
+        Assert.Equal((plain.Width, plain.Height), (swapped.Width, swapped.Height));
+        Assert.Equal((0, 255, 0, 255), Pixel(swapped, 1, 1));
+        var right = Pixel(swapped, 18, 1);
+        Assert.True(right.R > 120 && right.G < 75 && right.B == 0, $"right half is {right}");
+        Assert.Equal((0, 0, 255, 255), Pixel(swapped, 10, 5)); // the blue circle is untouched
+    }
+
+    [Fact]
+    public void A_broken_or_vanished_file_draws_nothing_and_is_logged()
+    {
+        var (folder, catalogue, art, log) = Setup(
+            ("broken.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"><rect width=\"5\" height=\"5\"<circle"),
+            ("gone.svg", Halves));
+        using var _f = folder; using var _a = art;
+        File.Delete(Path.Combine(folder.Root, "gone.svg"));
+
+        foreach (var name in new[] { "broken", "gone" })
+        {
+            Assert.Null(art.Get(catalogue.Require(name)));
+            Assert.Null(art.Get(catalogue.Require(name)));
+            Assert.True(log.ContainsPart($"'{name}'"), name);
+        }
+        Assert.Single(log.Lines, l => l.Text.Contains("'broken'"));
+        Assert.Null(art.Get(new Sprite("halves", 20, 10)));
+    }
+
+    [Fact]
+    public async Task RasterizeAsync_makes_every_sprite_and_reports_progress_up_to_one()
+    {
+        var files = Enumerable.Range(0, 12).Select(i => ($"s{i}.svg", Halves)).Append(("bad.svg", "<svg width=\"4\" height=\"4\">")).ToArray();
+        var (folder, catalogue, art, _) = Setup(files);
+        using var _f = folder; using var _a = art;
+        art.Scale = 1.5f;
+        var progress = new ProgressLog();
+
+        await art.RasterizeAsync(catalogue.All.Append(new Sprite("outsider", 4, 4)), progress, CancellationToken.None);
+
+        Assert.Equal(1f, progress.Values[^1]);
+        Assert.Equal(progress.Values.Order(), progress.Values);
+        var ready = art.Get(catalogue.Require("s3"))!;
+        Assert.Equal((30, 15), (ready.Width, ready.Height));
+        Assert.Same(ready, art.Get(catalogue.Require("s3")));
+    }
+
+    [Fact]
+    public void Every_sprite_of_the_game_art_draws()
+    {
+        var catalogue = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());
+        var log = new Log();
+        var capture = new LogCapture();
+        log.AddSink(capture);
+        using var art = new ArtLibrary(catalogue, log);
+        art.Warmup();
+        art.RasterizeAsync(catalogue.All, null).Wait();
+        Assert.Empty(capture.Lines);
+        Assert.All(catalogue.All, s =>
+        {
+            var px = art.Get(s);
+            Assert.NotNull(px);
+            int opaque = 0;
+            for (int i = 3; i < px.Rgba.Length; i += 4) if (px.Rgba[i] == 255) opaque++;
+            Assert.True(opaque > px.Width * px.Height / 10, $"{s.name} is almost empty");
+        });
+    }
+}
