@@ -7,6 +7,7 @@ namespace HappyMolars.Game;
 /// Keeps the achievements button out of the splash scene (it is shown in every scene with a build
 /// index above 0) and offers a bindable operation that shows it at its small fixed scale.
 /// </summary>
+#pragma warning disable CS8981 // the lower-case name is the one scenes know this component by
 public class chking : Component
 {
     public GameObject? achevmentbtn;
@@ -24,3 +25,4 @@ public class chking : Component
         if (ab != null) ab.transform.localScale = new Vector3(0.7f, 0.7f, 0f);
     }
 }
+#pragma warning restore CS8981
