@@ -1,0 +1,82 @@
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>One step of a screenshot tour: let seconds of frames pass, or take a picture under a name.</summary>
+public readonly record struct HubTourStep(float WaitSeconds, string? ShotName)
+{
+    public static HubTourStep Wait(float seconds) => new(seconds, null);
+    public static HubTourStep Shot(string name) => new(0f, name);
+}
+
+/// <summary>
+/// A screenshot tour through the hub, driven between its steps: the selection screen on a first
+/// visit, each of the four patient looks as it first appears, later visits after slot 1 and after
+/// slot 0 were treated, the rate-us panel, the treatment scene before and after the close-up for
+/// each station, and the room's toys all switched. Needs the selection and treatment scenes
+/// registered at their build indices; visits go from choice to choice without the loading screen.
+/// </summary>
+public static class HubTour
+{
+    public static IEnumerable<HubTourStep> Steps(Run run)
+    {
+        GameManager.isNewSession = false;
+        var looks = new HashSet<string>();
+        // Treating slot 1 three times brings all four modes round; then slot 0 is treated once.
+        int[] treated = { -1, 1, 1, 1, 0 };
+        for (int visit = 0; visit < treated.Length; visit++)
+        {
+            if (visit > 0) Choose(run, treated[visit]);
+            run.Scenes.LoadScene(PatientSelectionScene.BuildIndex);
+            yield return HubTourStep.Wait(2.5f);
+            var cs = run.FindObjectOfType<CharacterSelection>();
+            if (cs == null) yield break;
+            if (cs.rateUsPanel != null && cs.rateUsPanel.activeSelf)
+            {
+                yield return HubTourStep.Shot("selection-rate-us");
+                cs.HideRateUs();
+                yield return HubTourStep.Wait(0.2f);
+            }
+            if (visit == 0) yield return HubTourStep.Shot("selection-first-visit");
+            else if (visit == 1) yield return HubTourStep.Shot("selection-after-slot1-treated");
+            else if (treated[visit] == 0) yield return HubTourStep.Shot("selection-after-slot0-treated");
+            for (int slot = 0; slot < 2; slot++)
+            {
+                var item = cs.kidsPos[slot].GetChild(1).GetChild(0).name;
+                if (looks.Add(item)) yield return HubTourStep.Shot("selection-look-" + item);
+            }
+        }
+
+        for (int station = 1; station <= 4; station++)
+        {
+            GameManager.characterSelected = (station * 2 - 1) % PatientFigures.Count;
+            GameManager.sceneSelected = station;
+            run.Scenes.LoadScene(TreatmentScene.BuildIndex);
+            yield return HubTourStep.Wait(0.6f);
+            yield return HubTourStep.Shot($"treatment-station{station}-before-close-up");
+            yield return HubTourStep.Wait(8.5f);
+            yield return HubTourStep.Shot($"treatment-station{station}-after-close-up");
+        }
+
+        var toys = run.FindObjectOfType<ItemsInteracion>();
+        if (toys == null) yield break;
+        toys.OnClockClicked();
+        toys.OnVaseClicked();
+        toys.OnBigWallHangingClicked();
+        toys.OnTVScreenClicked();
+        toys.OnWallHanging1Clicked();
+        toys.OnWallHanging2Clicked();
+        toys.OnLampClicked();
+        toys.OnFireClicked();
+        toys.OnRadioClicked();
+        yield return HubTourStep.Wait(0.5f);
+        yield return HubTourStep.Shot("treatment-room-toys-switched");
+    }
+
+    private static void Choose(Run run, int slot)
+    {
+        var cs = run.FindObjectOfType<CharacterSelection>();
+        var target = cs?.kidsPos[slot].Find(slot.ToString());
+        if (target != null) cs!.OnGamePlaySelected(target.gameObject);
+    }
+}

@@ -1,0 +1,270 @@
+using System.Collections;
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// Hub of the treatment scene: shows the chosen patient, wakes the chosen station's objects and
+/// brings the patient into close-up; afterwards it is the patient's face and voice for the
+/// stations (eye layers, blinking, pain eyes, jingles, happy sounds, the laugh) and shows the
+/// current task's icon. The patient's layers are addressed from the end of its child list:
+/// n−1 on and n−3 off when the close-up ends, n−4 the pain eyes, n−5 the blinking closed eyes,
+/// n−7 the normal eyes. Start order: treatment music, the patient, blinking, the achievements
+/// button hidden, the game clock running.
+/// </summary>
+public class LevelManager : Component
+{
+    public const float CloseUpScale = 1.5f;
+    public static readonly Vector3 CloseUpPosition = new(0f, -75f, 0f);
+    public const float CloseUpSeconds = 1.5f;
+
+    private static readonly WaitForSeconds Wait02 = new(0.2f), Wait05 = new(0.5f), Wait1 = new(1f),
+        Wait15 = new(1.5f), Wait2 = new(2f), Wait3 = new(3f), Wait4 = new(4f), Wait5 = new(5f);
+
+    private sealed class Shared { public LevelManager? _instance; }
+
+    public List<GameObject> characters = new();
+    public List<GameObject> scene1Objs = new();
+    public List<GameObject> scene2Objs = new();
+    public List<GameObject> scene3Objs = new();
+    public List<GameObject> scene4Objs = new();
+    public GameObject? nextBtn;
+    public Image? progressImg;
+    public List<Sprite> progressSprites = new();
+    public AudioSource? _source;
+    public List<AudioClip?> taskCompleteSounds = new();
+    public List<AudioClip?> laughSounds = new();
+    public AudioSource? _happySource;
+    public List<AudioClip?> happySounds = new();
+
+    public GameObject? acheivementBtn;
+    public bool isPain;
+    public int taskIndex;
+    public int isHappy;
+    public bool happyDone;
+
+    /// <summary>
+    /// The live level manager, looked up among the active objects on every request (the one found
+    /// last is kept, and taken again at once while it is still active); an empty one is made when
+    /// none exists.
+    /// </summary>
+    public static LevelManager Instance
+    {
+        get
+        {
+            var shared = Run.Current.Global<Shared>();
+            var kept = shared._instance;
+            if (kept != null && kept.isActiveAndEnabled) return kept;
+            var found = World.FindObjectOfType<LevelManager>();
+            if (found == null)
+            {
+                var go = new GameObject("LevelManager");
+                found = go.AddComponent<LevelManager>();
+            }
+            shared._instance = found;
+            return found;
+        }
+    }
+
+    protected override void Start()
+    {
+        HubSounds.PlayBackgroundSound();
+        ActiveCharacter(GameManager.characterSelected);
+        var patient = Patient;
+        if (patient != null) Blink1On(Layer(patient, 5));
+        acheivementBtn = GameObject.Find("AB");
+        if (acheivementBtn != null) acheivementBtn.transform.localScale = Vector3.Zero;
+        GameManager.Instance.UnPauseGame();
+    }
+
+    /// <summary>The figure of the chosen patient, or null when the scene has none for that index.</summary>
+    public GameObject? Patient
+    {
+        get
+        {
+            int i = GameManager.characterSelected;
+            return i >= 0 && i < characters.Count ? characters[i] : null;
+        }
+    }
+
+    // ---- buttons ---------------------------------------------------------------------------------
+
+    public void OnHomeButtonClicked()
+    {
+        HubSounds.PlayButtonClickSound();
+        run.Scenes.LoadScene(1);
+    }
+
+    public void OnNextButtonClicked()
+    {
+        HubSounds.PlayButtonClickSound();
+        run.Scenes.LoadScene(2);
+    }
+
+    // ---- the patient -------------------------------------------------------------------------------
+
+    public void ActiveCharacter(int index)
+    {
+        var patient = characters[index];
+        patient.SetActive(true);
+        StartCoroutine(CloseUp(patient));
+    }
+
+    private IEnumerator CloseUp(GameObject patient)
+    {
+        switch (GameManager.sceneSelected)
+        {
+            case 1:
+                Activate(scene1Objs, 0); Activate(scene1Objs, 1);
+                yield return Wait2;
+                HubSounds.PlayVoiceOverSound(6);
+                ZoomIn(patient);
+                yield return Wait15;
+                Activate(scene1Objs, 2);
+                yield return Wait15;
+                yield return Wait3;
+                break;
+            case 2:
+                Activate(scene2Objs, 0); Activate(scene2Objs, 1);
+                yield return Wait2;
+                ZoomIn(patient);
+                yield return Wait5;
+                break;
+            case 3:
+                Activate(scene3Objs, 0); Activate(scene3Objs, 1);
+                yield return Wait2;
+                ZoomIn(patient);
+                yield return Wait5;
+                break;
+            case 4:
+                Activate(scene4Objs, 0); Activate(scene4Objs, 1);
+                yield return Wait1;
+                ZoomIn(patient);
+                yield return Wait5;
+                break;
+            default:
+                yield break;
+        }
+        Layer(patient, 1).SetActive(true);
+        Layer(patient, 3).SetActive(false);
+    }
+
+    private static void Activate(List<GameObject> objs, int i) => objs[i].SetActive(true);
+
+    private static void ZoomIn(GameObject patient)
+    {
+        patient.transform.ScaleTo(new Vector3(CloseUpScale, CloseUpScale, CloseUpScale), CloseUpSeconds);
+        patient.transform.MoveLocalTo(CloseUpPosition, CloseUpSeconds);
+    }
+
+    /// <summary>The patient's child <paramref name="fromEnd"/> places before the end of its child list.</summary>
+    private static GameObject Layer(GameObject patient, int fromEnd)
+    {
+        var t = patient.transform;
+        return t.GetChild(t.childCount - fromEnd).gameObject;
+    }
+
+    // ---- eyes ------------------------------------------------------------------------------------
+
+    public void Blink1On(GameObject eyes) => StartCoroutine(Blink(eyes));
+
+    private IEnumerator Blink(GameObject eyes)
+    {
+        while (true)
+        {
+            eyes.SetActive(false);
+            yield return OpenWait();
+            eyes.SetActive(true);
+            yield return Wait02;
+            eyes.SetActive(false);
+            yield return Wait1;
+            eyes.SetActive(true);
+            yield return Wait02;
+            eyes.SetActive(false);
+            yield return OpenWait();
+            eyes.SetActive(true);
+            yield return Wait02;
+        }
+    }
+
+    /// <summary>A random whole 3 or 4 seconds of open eyes.</summary>
+    private WaitForSeconds OpenWait() => run.Random.Next(3, 5) == 3 ? Wait3 : Wait4;
+
+    public void OnEnableEyes() => SetEyes(pain: true);
+
+    public void OnDisableEyes() => SetEyes(pain: false);
+
+    private void SetEyes(bool pain)
+    {
+        var patient = Patient;
+        if (patient == null) return;
+        Layer(patient, 4).SetActive(pain);
+        Layer(patient, 7).SetActive(!pain);
+    }
+
+    public void OnPainEyes()
+    {
+        if (isPain) return;
+        StartCoroutine(PainEyes());
+        isPain = true;
+    }
+
+    private IEnumerator PainEyes()
+    {
+        OnEnableEyes();
+        yield return Wait15;
+        OnDisableEyes();
+        isPain = false;
+    }
+
+    // ---- task icon -------------------------------------------------------------------------------
+
+    public void OnProgressItemShow(int index)
+    {
+        if (progressImg == null) return;
+        if (index == 0) { progressImg.gameObject.SetActive(false); return; }
+        if (index < 1 || index > 5 || index > progressSprites.Count) return;
+        progressImg.gameObject.SetActive(true);
+        progressImg.sprite = progressSprites[index - 1];
+    }
+
+    // ---- voice -----------------------------------------------------------------------------------
+
+    public void PlayRandomTaskCompleteSound()
+    {
+        taskIndex = run.Random.Next(0, 4);
+        var clip = taskIndex < taskCompleteSounds.Count ? taskCompleteSounds[taskIndex] : null;
+        if (clip != null) _source?.PlayOneShot(clip);
+        StartCoroutine(HappyLater());
+    }
+
+    private IEnumerator HappyLater()
+    {
+        yield return Wait05;
+        PlayRandomHappySound();
+    }
+
+    public void PlayRandomHappySound()
+    {
+        if (happyDone) return;
+        isHappy = run.Random.Next(0, 8);
+        var clip = isHappy < happySounds.Count ? happySounds[isHappy] : null;
+        if (clip != null) _happySource?.PlayOneShot(clip);
+        happyDone = true;
+        StartCoroutine(HappyCooldown());
+    }
+
+    private IEnumerator HappyCooldown()
+    {
+        yield return Wait1;
+        happyDone = false;
+    }
+
+    public void PlayLaughSound()
+    {
+        int i = GameManager.characterSelected;
+        var clip = i >= 0 && i < laughSounds.Count ? laughSounds[i] : null;
+        if (clip != null) _source?.PlayOneShot(clip);
+    }
+}

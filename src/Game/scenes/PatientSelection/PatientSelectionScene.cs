@@ -1,0 +1,187 @@
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// Builds the patient selection screen: a bright waiting room with a window, plants and a notice
+/// board of the four treatments; a bench strip that slides in carrying the two patient slots (each
+/// a thought bubble and a tap target named "0" or "1"); the seven patients and four mode items
+/// waiting out of sight; hint hands; the home button; the rate-us panel; the loading panel.
+/// Coordinates are reference pixels under one canvas. Returns the screen's controller.
+/// </summary>
+public static class PatientSelectionScene
+{
+    public const int BuildIndex = 2;
+    public const string Name = "PatientSelection";
+    public const int TreatmentIndex = 3;
+
+    /// <summary>Where the strip starts, off the right edge, before it slides to its rest.</summary>
+    public static readonly Vector3 PanelStart = new(1900f, 0f, 0f);
+    /// <summary>The slots inside the strip; with the strip at rest they sit left and right of centre.</summary>
+    public static readonly Vector2[] SlotPositions = { new(-265f, -180f), new(315f, -180f) };
+    /// <summary>Each slot's thought bubble, up and to the outside of the patient's head.</summary>
+    public static readonly Vector2[] BubblePositions = { new(-215f, 500f), new(215f, 500f) };
+
+    private static readonly string[] ItemSprites = { "sel_item_brush", "sel_item_food", "sel_item_medicine", "sel_item_spray" };
+
+    public static CharacterSelection Build(Run run)
+    {
+        using var batch = run.Batch();
+        var canvas = Ui.Canvas("SelectionCanvas").transform;
+        var cs = new GameObject("CharacterSelection").AddComponent<CharacterSelection>();
+
+        Ui.Image(canvas, "Room", "sel_room");
+        cs.notes = Board(canvas, cs);
+        Ui.Image(canvas, "PlantBig", "sel_plant_big", -800f, -250f);
+        Ui.Image(canvas, "PlantSmall", "sel_plant_small", 850f, -380f);
+
+        Strip(canvas, cs);
+
+        Ui.Button(canvas, "HomeButton", "sel_btn_home", -850f, 450f, cs, nameof(CharacterSelection.OnHomeBtnClicked));
+        cs.rateUsPanel = RateUs(canvas, cs);
+        cs.loadingPanel = LoadingPanel(canvas);
+        return cs;
+    }
+
+    // ---- the strip with the slots -------------------------------------------------------------------
+
+    private static void Strip(Transform canvas, CharacterSelection cs)
+    {
+        var panel = Ui.Node(canvas, "Panel");
+        panel.transform.localPosition = PanelStart;
+        panel.transform.size = new Vector2(1920f, 1080f);
+        var scroll = panel.AddComponent<ScrollRect>();
+        scroll.enabled = false;
+        var strip = Ui.Node(panel, "Strip");
+        strip.transform.size = new Vector2(1920f, 1080f);
+        scroll.content = strip.transform;
+        cs._panel = panel;
+
+        Ui.Image(strip.transform, "Bench", "sel_bench", 25f, -250f);
+
+        for (int i = 0; i < 2; i++)
+        {
+            var slot = Ui.Node(strip, "Slot" + i, SlotPositions[i].X, SlotPositions[i].Y);
+            slot.SetActive(false);
+            var bubble = Ui.Image(slot.transform, "Bubble", "sel_bubble", BubblePositions[i].X, BubblePositions[i].Y);
+            if (i == 0) bubble.transform.localEulerAngles = new Vector3(0f, 180f, 0f);
+            HubMotion.Bob(bubble.gameObject, 8f, 2.4f);
+            TapTarget(slot.transform, i.ToString(), cs);
+            cs.kidsPos.Add(slot.transform);
+        }
+
+        // Patients and mode items wait here until placement moves two of each into the slots.
+        var waiting = Ui.Node(strip, "Waiting");
+        for (int p = 0; p < PatientFigures.Count; p++)
+            cs.characters.Add(PatientFigures.Build(waiting.transform, p, PatientRole.Selection));
+        for (int m = 0; m < CharacterSelection.ModeItems.Length; m++)
+        {
+            var item = Ui.Image(waiting.transform, CharacterSelection.ModeItems[m], ItemSprites[m]);
+            item.gameObject.SetActive(false);
+            cs.bubbleItem.Add(item.gameObject);
+        }
+
+        // Hint hands: on each patient, then on each bubble.
+        var hints = Ui.Node(strip, "Hints");
+        Vector2[] at =
+        {
+            SlotPositions[0] + new Vector2(70f, 40f), SlotPositions[1] + new Vector2(70f, 40f),
+            SlotPositions[0] + BubblePositions[0] + new Vector2(40f, -60f), SlotPositions[1] + BubblePositions[1] + new Vector2(40f, -60f),
+        };
+        for (int k = 0; k < at.Length; k++)
+        {
+            var hand = Ui.Image(hints.transform, "Hint" + k, "sel_hint_hand", at[k].X, at[k].Y);
+            hand.transform.pivot = new Vector2(0.45f, 0.95f);
+            HubMotion.Bob(hand.gameObject, 18f, 0.8f);
+            hand.gameObject.SetActive(false);
+            cs.indicators.Add(hand.gameObject);
+        }
+    }
+
+    private static void TapTarget(Transform slot, string name, CharacterSelection cs)
+    {
+        var go = Ui.Node(slot, name, 0f, 90f);
+        go.transform.size = new Vector2(360f, 640f);
+        var img = go.AddComponent<Image>();
+        img.color = new Color(1f, 1f, 1f, 0f);
+        var b = go.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.onClick.Bind(cs, nameof(CharacterSelection.OnGamePlaySelected), go);
+    }
+
+    // ---- notice board ---------------------------------------------------------------------------------
+
+    private static GameObject Board(Transform canvas, CharacterSelection cs)
+    {
+        var board = Ui.Image(canvas, "Notes", "sel_board", 720f, 250f).gameObject;
+        Vector2[] cards = { new(-82f, 62f), new(82f, 62f), new(-82f, -78f), new(82f, -78f) };
+        for (int m = 0; m < 4; m++)
+        {
+            var card = Ui.Image(board.transform, "Card" + m, "sel_card", cards[m].X, cards[m].Y);
+            card.transform.localEulerAngles = new Vector3(0f, 0f, m % 2 == 0 ? 3f : -2f);
+            var glow = Ui.Image(card.transform, "ItemHint" + m, "sel_hint_glow", 0f, 12f, 130f);
+            HubMotion.Pulse(glow.gameObject, 1.12f, 0.75f);
+            glow.gameObject.SetActive(false);
+            cs.itemsIndicators.Add(glow.gameObject);
+            Ui.Image(card.transform, "Icon", ItemSprites[m], 0f, 14f, 84f);
+            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -40f, 140f, 30f, 19f);
+        }
+        return board;
+    }
+
+    // ---- rate-us panel ----------------------------------------------------------------------------------
+
+    private static GameObject RateUs(Transform canvas, CharacterSelection cs)
+    {
+        var panel = Ui.Panel(canvas, "RateUsPanel");
+        Dim(panel.transform, 0.55f);
+        var card = Ui.Image(panel.transform, "Card", "sel_rate_panel", 0f, -10f).transform;
+        Ui.Image(card, "Mascot", "sel_tooth_mascot", -300f, 200f, 170f);
+        Ui.Label(card, "Title", "Do you like Happy Molars?", 60f, 205f, 520f, 80f, 42f).bold = true;
+        Ui.Label(card, "Ask", "Tap a star to rate us!", 0f, 90f, 640f, 60f, 38f);
+        for (int i = 0; i < 5; i++)
+        {
+            var star = Ui.Button(card, "Star" + (i + 1), "sel_star_empty", -240f + i * 120f, -20f, null, null);
+            star.onClick.Bind(cs, nameof(CharacterSelection.OnRateUsClicked), star.gameObject);
+            var lit = Ui.Image(star.transform, "Lit", "sel_star");
+            lit.gameObject.SetActive(false);
+            cs.rateStars.Add(lit.gameObject);
+        }
+        var rate = Ui.Button(card, "Rate", "sel_btn_rate", 0f, -170f, null, null);
+        rate.onClick.Bind(cs, nameof(CharacterSelection.OnRateUsClicked), rate.gameObject);
+        Ui.Label(rate.transform, "Text", "Rate", 0f, 6f, 280f, 80f, 48f).bold = true;
+        Ui.Button(card, "Later", "sel_btn_close", 350f, 240f, cs, nameof(CharacterSelection.HideRateUs));
+        return panel;
+    }
+
+    private static void Dim(Transform parent, float alpha)
+    {
+        var dim = Ui.Image(parent, "Dim", "sel_dim", target: true);
+        dim.transform.size = new Vector2(1920f, 1080f);
+        dim.color = new Color(1f, 1f, 1f, alpha);
+    }
+
+    // ---- loading panel ----------------------------------------------------------------------------------
+
+    private static GameObject LoadingPanel(Transform canvas)
+    {
+        var panel = Ui.Panel(canvas, "LoadingPanel");
+        Dim(panel.transform, 0.85f);
+        var mascot = Ui.Image(panel.transform, "Mascot", "sel_tooth_mascot", 0f, 60f);
+        HubMotion.Bob(mascot.gameObject, 24f, 0.9f);
+        Ui.Label(panel.transform, "Text", "Loading...", 0f, -170f, 700f, 90f, 64f).color = Color.white;
+        AttachLoadingScreen(panel);
+        return panel;
+    }
+
+    /// <summary>
+    /// Gives the loading panel its behaviour. The panel is inactive; opening it (the patient choice)
+    /// starts the load of the treatment scene.
+    /// </summary>
+    private static void AttachLoadingScreen(GameObject panel)
+    {
+        // LOADING SCREEN HOOK: the loading screen component goes on this panel here, aimed at TreatmentIndex.
+        panel.AddComponent<TreatmentLoadStandIn>();
+    }
+}

@@ -1,0 +1,34 @@
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game.Tests;
+
+/// <summary>The hub's screenshot tour walks every state it promises.</summary>
+public class SelectionTourTests
+{
+    [Fact]
+    public void TheTourReachesEveryStateItNames()
+    {
+        using var kit = new SelectionKit();
+        kit.Game.Register(TreatmentScene.BuildIndex, TreatmentScene.Name, r => TreatmentScene.Build(r));
+        var shots = new List<string>();
+        foreach (var step in HubTour.Steps(kit.Run))
+        {
+            if (step.ShotName != null) shots.Add(step.ShotName);
+            else kit.Game.Advance(step.WaitSeconds);
+        }
+
+        var expected = new List<string>
+        {
+            "selection-first-visit", "selection-after-slot1-treated", "selection-after-slot0-treated", "selection-rate-us",
+            "treatment-room-toys-switched",
+        };
+        expected.AddRange(CharacterSelection.ModeItems.Select(i => "selection-look-" + i));
+        for (int s = 1; s <= 4; s++)
+        {
+            expected.Add($"treatment-station{s}-before-close-up");
+            expected.Add($"treatment-station{s}-after-close-up");
+        }
+        Assert.Equal(expected.OrderBy(s => s), shots.Distinct().OrderBy(s => s));
+        Assert.DoesNotContain(kit.Game.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+}
