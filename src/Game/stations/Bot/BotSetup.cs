@@ -1,0 +1,29 @@
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// Makes a run ready for the bot without a window: the game's art catalogue (sizes only, nothing is
+/// drawn), silent sound clips, the build configuration and the game's scenes, with the selection
+/// and treatment slots given their real builders (the treatment scene with its stations).
+/// </summary>
+public static class BotSetup
+{
+    public const float SilentClipSeconds = 0.3f;
+
+    public static void Prepare(Run run)
+    {
+        using var scope = run.Enter();
+        GameBoot.Prepare(run, SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot()), null, GameBoot.Config(run));
+        var silence = new Dictionary<string, AudioClip>();
+        GameAssets.Instance.Clips = name =>
+        {
+            if (!silence.TryGetValue(name, out var clip))
+                silence[name] = clip = new AudioClip(name, SilentClipSeconds);
+            return clip;
+        };
+        GameScenes.Register(run);
+        run.Scenes.Register(GameScenes.PatientSelectionIndex, GameScenes.PatientSelection, r => PatientSelectionScene.Build(r));
+        run.Scenes.Register(GameScenes.TreatmentIndex, GameScenes.Treatment, r => StationScenes.BuildTreatment(r));
+    }
+}

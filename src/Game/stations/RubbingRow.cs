@@ -1,0 +1,48 @@
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// One row of the rubbing table: which spots a rubbing tool works on (by tag, or by name), through
+/// which kind of contact, how much each step fades the spot and fills the bar, and what the tool
+/// does at the row's moments. Rows are made once, as static data of their member; the actions are
+/// static lambdas, so rubbing allocates nothing per step.
+/// </summary>
+public sealed class RubbingRow
+{
+    public RubbingRow(string target, float alphaStep, float fillStep)
+    {
+        Target = target;
+        AlphaStep = alphaStep;
+        FillStep = fillStep;
+    }
+
+    /// <summary>The spots' tag (or name, with <see cref="ByName"/>).</summary>
+    public string Target { get; }
+    public bool ByName { get; init; }
+    /// <summary>Rubbing happens on overlaps (no push) instead of solid contacts.</summary>
+    public bool Overlap { get; init; }
+    /// <summary>Alpha taken off the spot per step.</summary>
+    public float AlphaStep { get; }
+    /// <summary>Added to the bar's fill per step.</summary>
+    public float FillStep { get; }
+    /// <summary>Whether a spot faded below 0.01 counts as finished (completion burst and <see cref="Finished"/>).</summary>
+    public bool FinishesSpots { get; init; } = true;
+
+    /// <summary>Step 1: hide the task's marker (and whatever else the member does first).</summary>
+    public Action<RubbingTool>? HideMarker { get; init; }
+    /// <summary>Step 3, before fading: the member's extras while the spot still shows.</summary>
+    public Action<RubbingTool>? Rubbing { get; init; }
+    /// <summary>Step 3, after the completion burst of a finished spot.</summary>
+    public Action<RubbingTool, GameObject>? Finished { get; init; }
+    /// <summary>Step 4: the spot is bare already (alpha at or below 0).</summary>
+    public Action<RubbingTool>? Bare { get; init; }
+    /// <summary>Step 5: the bar passed 0.99.</summary>
+    public Action<RubbingTool>? Full { get; init; }
+    /// <summary>A contact of the row's kind with a target begins.</summary>
+    public Action<RubbingTool>? Begin { get; init; }
+    /// <summary>A contact with a target ends; the flag says whether it was an overlap.</summary>
+    public Action<RubbingTool, bool>? End { get; init; }
+
+    public bool Matches(GameObject other) => ByName ? other.name == Target : other.tag == Target;
+}

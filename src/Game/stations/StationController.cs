@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// What the four station controllers share: the task switch with its failure logging, hint markers
+/// with the station's delay, spoken hints a second late, the celebration burst that restarts, the
+/// drag and release bindings of the tools, the popups, the closing sequence and the start report.
+/// Each station says only what differs: its task list (<see cref="SwitchTask"/>), its constants and
+/// its popups.
+///
+/// Order of a task switch: the progress bar is emptied first (stations with a bar), whatever the
+/// name, then the station's own steps run; a failure inside is logged and ends the switch, with the
+/// steps already done left done.
+/// </summary>
+public abstract class StationController : Component
+{
+    public const float ToolHomeSeconds = 0.8f;
+
+    private static readonly WaitForSeconds Wait02 = new(0.2f), Wait05 = new(0.5f), Wait1 = new(1f);
+
+    public GameObject? celebrationParticles;
+    public GameObject? gameEndParticles;
+    /// <summary>Hint markers; child 0 of each carries the marker's image.</summary>
+    public List<GameObject> indicators = new();
+    /// <summary>The station's tools in task order.</summary>
+    public List<GameObject> tools = new();
+    /// <summary>The patient's open-mouth overlay.</summary>
+    public GameObject? openMouth;
+    /// <summary>Fill of the task progress bar; the bar is its parent object.</summary>
+    public Image? progressFg;
+    /// <summary>Home of the tool enabled last, taken when it was enabled.</summary>
+    public Vector3 pos;
+
+    private WaitForSeconds? indicatorWait;
+    private WaitForSeconds? closingWait;
+
+    // ---- what each station says -------------------------------------------------------------------
+
+    /// <summary>Seconds <see cref="ActiveIndicator"/> waits before the marker shows.</summary>
+    protected abstract float IndicatorDelay { get; }
+    /// <summary>The level event reported at start-up ("Scene2 Start" ...).</summary>
+    protected abstract string StartEventName { get; }
+    /// <summary>Runs the steps of an accepted task name; an unknown name does nothing.</summary>
+    protected abstract void SwitchTask(string tool);
+    /// <summary>Whether the station has a progress bar that each switch empties.</summary>
+    protected virtual bool HasProgressBar => true;
+    /// <summary>The first wait of the closing sequence.</summary>
+    protected virtual float ClosingFirstWait => 0.5f;
+    /// <summary>Whether the closing sequence shows the next button with the end burst (else after it, before the tweens).</summary>
+    protected virtual bool NextButtonWithBurst => true;
+    /// <summary>Work done before the first wait of the closing sequence.</summary>
+    protected virtual void BeforeClosing() { }
+
+    // ---- the accessor ------------------------------------------------------------------------------
+
+    private sealed class Kept<T> where T : StationController { public T? instance; }
+
+    /// <summary>
+    /// The live controller of type T: the one kept from the last lookup while it is still active,
+    /// else the one found among the active objects, else a new one on an empty object named after
+    /// the class.
+    /// </summary>
+    protected static T Lookup<T>() where T : StationController, new()
+    {
+        var kept = Run.Current.Global<Kept<T>>();
+        var live = kept.instance;
+        if (live != null && live.isActiveAndEnabled) return live;
+        live = World.FindObjectOfType<T>();
+        if (live == null) live = new GameObject(typeof(T).Name).AddComponent<T>();
+        kept.instance = live;
+        return live;
+    }
+
+    /// <summary>Reports the station's start to the analytics (no level number).</summary>
+    protected void ReportStart() => AssignAdIds_QZ.instance?.LevelStart(StartEventName);
+
+    // ---- task switch -------------------------------------------------------------------------------
+
+    /// <summary>Switches to the task named <paramref name="tool"/>.</summary>
+    public void ActiveTool(string tool)
+    {
+        try
+        {
+            if (HasProgressBar) progressFg!.fillAmount = 0f;
+            SwitchTask(tool);
+        }
+        catch (Exception e)
+        {
+            run.Log.Error(e.Message);
+        }
+    }
+
+    // ---- markers -----------------------------------------------------------------------------------
+
+    public void OnIndicatorShow(int index) => StartCoroutine(ActiveIndicator(index));
+
+    /// <summary>Waits the station's delay, then shows marker <paramref name="index"/> (a hide meanwhile does not cancel it).</summary>
+    public IEnumerator ActiveIndicator(int index)
+    {
+        indicatorWait ??= new WaitForSeconds(IndicatorDelay);
+        yield return indicatorWait;
+        indicators[index].SetActive(true);
+    }
+
+    /// <summary>Hides marker <paramref name="index"/>: its image off and the marker off. Cheap, for every contact step.</summary>
+    public void OnIndicatorHide(int index)
+    {
+        var marker = indicators[index];
+        var image = marker.transform.GetChild(0).GetComponent<Image>();
+        if (image != null) image.enabled = false;
+        marker.SetActive(false);
+    }
+
+    // ---- voice and bursts ----------------------------------------------------------------------------
+
+    public void OnPlayVoiceOver(int index) => StartCoroutine(PlayVoiceOver(index));
+
+    public IEnumerator PlayVoiceOver(int index)
+    {
+        yield return Wait1;
+        SoundManager.Instance.PlayVoiceOverSound(index);
+    }
+
+    /// <summary>Restarts the celebration burst from its beginning, even while one is running.</summary>
+    public void OnCelebrationParticleShow()
+    {
+        var fx = celebrationParticles!;
+        fx.SetActive(false);
+        fx.SetActive(true);
+        fx.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    // ---- bindings ------------------------------------------------------------------------------------
+
+    public virtual void OnToolDragStart(GameObject tool) => SoundManager.Instance.PlayRandomDragSound();
+
+    /// <summary>By the released object's name, opens the matching style popup.</summary>
+    public abstract void OnToolPointerUp(GameObject tool);
+
+    public abstract void DisableAllPopups();
+
+    // ---- tools ---------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Switches the colliders of tool <paramref name="index"/>, so it can or cannot act: the tool
+    /// object's own (the one the pointer takes) and its head's (the one that touches the teeth), so a
+    /// tool put away can neither be picked up by its head nor go on working.
+    /// </summary>
+    protected void SetToolCollider(int index, bool on)
+    {
+        var tool = tools[index];
+        if (tool.GetComponent<Collider2D>() == null) throw new InvalidOperationException($"Tool '{tool.name}' has no collider");
+        foreach (var col in tool.GetComponentsInChildren<Collider2D>(includeInactive: true)) col.enabled = on;
+    }
+
+    /// <summary>Puts tool <paramref name="index"/> away: its collider off and back to <see cref="pos"/>.</summary>
+    protected void PutAway(int index)
+    {
+        SetToolCollider(index, false);
+        tools[index].transform.MoveLocalTo(pos, ToolHomeSeconds);
+    }
+
+    /// <summary>Brings tool <paramref name="index"/> forward to a drawing place, its collider on, its home kept.</summary>
+    protected void BringForward(int index, int siblingIndex)
+    {
+        var t = tools[index].transform;
+        t.SetSiblingIndex(siblingIndex);
+        SetToolCollider(index, true);
+        pos = t.localPosition;
+    }
+
+    /// <summary>Shows or hides the progress bar (the fill's parent).</summary>
+    protected void ShowProgressBar(bool on) => progressFg!.transform.parent!.gameObject.SetActive(on);
+
+    // ---- closing -------------------------------------------------------------------------------------
+
+    /// <summary>Closing sequence: end burst, next button, open mouth off, the laugh, the close-up undone.</summary>
+    public IEnumerator OnSceneEnd()
+    {
+        BeforeClosing();
+        closingWait ??= new WaitForSeconds(ClosingFirstWait);
+        yield return closingWait;
+        var lm = LevelManager.Instance;
+        gameEndParticles!.SetActive(true);
+        gameEndParticles.GetComponent<ParticleSystem>()?.Play();
+        yield return Wait02;
+        if (NextButtonWithBurst) lm.nextBtn?.SetActive(true);
+        openMouth?.SetActive(false);
+        lm.PlayLaughSound();
+        yield return Wait05;
+        if (!NextButtonWithBurst) lm.nextBtn?.SetActive(true);
+        var patient = lm.Patient;
+        if (patient != null)
+        {
+            patient.transform.ScaleTo(Vector3.One, 1f);
+            patient.transform.MoveLocalTo(Vector3.Zero, 1f);
+        }
+    }
+}

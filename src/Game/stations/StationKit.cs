@@ -1,0 +1,103 @@
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// Building blocks the station builders share: a draggable tool with its bindings to the station,
+/// a tool head that touches the teeth, spots on the teeth, hint markers and the particle effects.
+/// Positions are reference pixels relative to the parent. Tools start with their colliders off:
+/// the station switches them on when their task begins.
+/// </summary>
+public static class StationKit
+{
+    /// <summary>
+    /// A tool object: a box collider of <paramref name="size"/> (off), the drag behaviour, and the
+    /// drag-start and release bindings to the station's <see cref="StationController.OnToolDragStart"/>
+    /// and <see cref="StationController.OnToolPointerUp"/>.
+    /// </summary>
+    public static GameObject Tool(Transform parent, string name, float x, float y, Vector2 size, StationController station)
+    {
+        var tool = Ui.Node(parent, name, x, y);
+        tool.transform.size = size;
+        var col = tool.AddComponent<BoxCollider2D>();
+        col.enabled = false;
+        tool.AddComponent<WorkingDrag>();
+        var trigger = tool.AddComponent<EventTrigger>();
+        trigger.Add(EventTriggerType.BeginDrag, station, nameof(StationController.OnToolDragStart), tool);
+        trigger.Add(EventTriggerType.PointerUp, station, nameof(StationController.OnToolPointerUp), tool);
+        return tool;
+    }
+
+    /// <summary>The part of a tool that touches the teeth: a body and a circle collider (off) around <paramref name="offset"/>.</summary>
+    public static T Head<T>(GameObject head, float radius, Vector2 offset) where T : Component, new()
+    {
+        var body = head.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var col = head.AddComponent<CircleCollider2D>();
+        col.radius = radius;
+        col.offset = offset;
+        col.enabled = false;
+        return head.AddComponent<T>();
+    }
+
+    /// <summary>A spot on the teeth: a tagged picture with a collider of its size.</summary>
+    public static GameObject Spot(Transform parent, string name, string tag, string sprite, float x, float y, float shrink = 0.8f)
+    {
+        var img = Ui.Image(parent, name, sprite, x, y);
+        img.gameObject.tag = tag;
+        var col = img.gameObject.AddComponent<BoxCollider2D>();
+        col.size = img.NaturalSize * shrink;
+        return img.gameObject;
+    }
+
+    /// <summary>
+    /// A hint marker (inactive): child 0 a pointing hand that swings towards where the tool goes,
+    /// child 1 a pulsing ring on the tool.
+    /// </summary>
+    public static GameObject Marker(Transform parent, string name, float x, float y, Vector2 swing, float swingSeconds = 0.9f)
+    {
+        var marker = Ui.Node(parent, name, x, y);
+        var hand = Ui.Image(marker.transform, "Hand", "st2_marker", 40f, -60f);
+        var fx = hand.gameObject.AddComponent<IndicatorEffect>();
+        fx.xAxis = swing.X / View.PixelsPerUnit;
+        fx.yAxis = swing.Y / View.PixelsPerUnit;
+        fx.time = swingSeconds;
+        var ring = Ui.Image(marker.transform, "Ring", "st2_marker_ring");
+        HubMotion.Pulse(ring.gameObject, 1.15f, 0.8f);
+        marker.SetActive(false);
+        return marker;
+    }
+
+    /// <summary>A burst of sparkles and stars, played when a spot or a piece is done.</summary>
+    public static ParticleSystem Sparkles(Transform parent, string name, float x = 0f, float y = 0f)
+    {
+        var ps = Ui.Node(parent, name, x, y).AddComponent<ParticleSystem>();
+        ParticlePresets.Stars(ps, 10);
+        ps.startSize = new MinMax(22f, 40f);
+        ps.startSpeed = new MinMax(220f, 420f);
+        ps.startColors = new[] { Color.white, Color.FromHex("#FFD45C"), Color.FromHex("#8FD3FF") };
+        return ps;
+    }
+
+    /// <summary>The task celebration: confetti flung up from the middle of the screen.</summary>
+    public static GameObject Celebration(Transform parent, string name, float x, float y)
+    {
+        var go = Ui.Node(parent, name, x, y);
+        ParticlePresets.Confetti(go.AddComponent<ParticleSystem>(), 90);
+        return go;
+    }
+
+    /// <summary>The end of a station (inactive until shown): a ring of big stars with confetti.</summary>
+    public static GameObject EndBurst(Transform parent, string name, float x, float y)
+    {
+        var go = Ui.Node(parent, name, x, y);
+        var stars = ParticlePresets.Stars(go.AddComponent<ParticleSystem>(), 26);
+        stars.startSize = new MinMax(50f, 90f);
+        stars.startSpeed = new MinMax(500f, 900f);
+        var confetti = ParticlePresets.Confetti(Ui.Node(go, "Confetti").AddComponent<ParticleSystem>(), 140);
+        confetti.playOnAwake = true;
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// The tweezer: picks one food bit ("Trash", named "Trash1" to "Trash3") out of the mouth at a time
+/// and drops it on the tray. A pick fills the bar by a third, shows the bit in the grip and slides
+/// the tray in if it is hidden; a drop shows the bit on the tray; the third drop starts the brush and
+/// slides the tray out. The component sits on the tweezer's head, whose image is the open tweezer.
+/// </summary>
+public sealed class TweezerItem : Component
+{
+    public const float FillPerPiece = 0.333f;
+    public const float TrayInX = -480f, TrayOutX = -1080f;
+
+    /// <summary>The tray, recognised on contact by its name "Tray"; children 0 to 2 show the dropped bits.</summary>
+    public GameObject? tray;
+    public Image? progressFg;
+    /// <summary>The tweezer's look while it holds a bit.</summary>
+    public GameObject? temp;
+    /// <summary>The bits as shown in the grip: 0 for "Trash1", 1 for "Trash2", 2 for "Trash3".</summary>
+    public GameObject[] trashItems = new GameObject[3];
+    /// <summary>A bit is being held.</summary>
+    public bool isBusy;
+    public ParticleSystem? _taskComplete;
+
+    public void OnTaskComplete()
+    {
+        _taskComplete?.Play();
+        LevelManager.Instance.PlayRandomTaskCompleteSound();
+    }
+
+    protected override void OnCollisionEnter2D(Collision2D collision)
+    {
+        try { Touch(collision.gameObject); }
+        catch (Exception e) { run.Log.Error(e.Message); }
+    }
+
+    private void Touch(GameObject other)
+    {
+        var lm = LevelManager.Instance;
+        if (other.CompareTag("Trash") && !isBusy)
+        {
+            Scene2Manager.Instance.OnIndicatorHide(1);
+            isBusy = true;
+            progressFg!.fillAmount += FillPerPiece;
+            other.SetActive(false);
+            GetComponent<Image>()!.enabled = false;
+            temp!.SetActive(true);
+            SoundManager.Instance.PlayButtonClickSound();
+            lm.OnEnableEyes();
+            if (!tray!.activeSelf)
+            {
+                tray.SetActive(true);
+                var at = tray.transform.localPosition;
+                tray.transform.MoveLocalTo(new Vector3(TrayInX, at.Y, 0f), 0.8f);
+            }
+            tray.SetActive(true);
+            int held = other.name switch { "Trash1" => 0, "Trash2" => 1, "Trash3" => 2, _ => -1 };
+            if (held >= 0)
+            {
+                trashItems[held].SetActive(true);
+                lm.PlayRandomHappySound();
+            }
+        }
+        if (other.name == "Tray" && isBusy)
+        {
+            OnTaskComplete();
+            isBusy = false;
+            lm.OnDisableEyes();
+            temp!.SetActive(false);
+            GetComponent<Image>()!.enabled = true;
+            SoundManager.Instance.PlayButtonClickSound();
+            for (int i = 0; i < trashItems.Length; i++)
+            {
+                if (!trashItems[i].activeSelf) continue;
+                trashItems[i].SetActive(false);
+                other.transform.GetChild(i).gameObject.SetActive(true);
+                break;
+            }
+            if (progressFg!.fillAmount > RubbingTool.FullAbove)
+            {
+                Scene2Manager.Instance.ActiveTool("Brush");
+                var at = tray!.transform.localPosition;
+                tray.transform.MoveLocalTo(new Vector3(TrayOutX, at.Y, 0f), 1f);
+            }
+        }
+    }
+}
