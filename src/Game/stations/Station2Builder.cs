@@ -15,7 +15,7 @@ namespace HappyMolars.Game;
 public static class Station2Builder
 {
     /// <summary>Where the open mouth's centre is (its top edge meets the face under the nose).</summary>
-    public static readonly Vector2 MouthAt = new(0f, -240f);
+    public static readonly Vector2 MouthAt = new(0f, -204f);
     public static readonly Vector2 TissueAt = new(720f, 250f), TweezerAt = new(720f, 10f), BrushAt = new(720f, -250f);
     public static readonly Vector2 TrayAt = new(TweezerItem.TrayOutX, -230f);
     public static readonly Vector2 BarAt = new(190f, 465f);
@@ -154,11 +154,11 @@ public static class Station2Builder
     {
         var tray = Ui.Image(area, "Tray", "st2_tray", TrayAt.X, TrayAt.Y).gameObject;
         var col = tray.AddComponent<BoxCollider2D>();
-        col.size = new Vector2(300f, 120f);
-        float[] xs = { -80f, 0f, 80f };
+        col.size = new Vector2(210f, 84f);
+        float[] xs = { -58f, 0f, 58f };
         for (int i = 0; i < 3; i++)
         {
-            var bit = Ui.Image(tray.transform, "Piece" + (i + 1), "st2_trash_" + (i + 1), xs[i], 8f, 58f).gameObject;
+            var bit = Ui.Image(tray.transform, "Piece" + (i + 1), "st2_trash_" + (i + 1), xs[i], 6f, 44f).gameObject;
             bit.SetActive(false);
         }
         tray.SetActive(false);

@@ -100,4 +100,20 @@ public static class StationKit
         go.SetActive(false);
         return go;
     }
+    /// <summary>The first active child of <paramref name="under"/> with the tag.</summary>
+    public static GameObject? FirstActive(GameObject under, string tag)
+    {
+        foreach (var t in under.transform.Children)
+            if (t.gameObject.activeInHierarchy && t.gameObject.CompareTag(tag)) return t.gameObject;
+        return null;
+    }
+
+    /// <summary>The first active child of <paramref name="under"/> with the tag whose picture still shows.</summary>
+    public static GameObject? FirstVisible(GameObject under, string tag)
+    {
+        foreach (var t in under.transform.Children)
+            if (t.gameObject.activeInHierarchy && t.gameObject.CompareTag(tag) && t.GetComponent<Image>() is { } img && img.color.a > 0f)
+                return t.gameObject;
+        return null;
+    }
 }

@@ -152,7 +152,7 @@ public sealed class Station2Bot
         float end = run.Clock.time + 60f;
         while (!ToolReady(station.tools[1]) && run.Clock.time < end)
         {
-            var spot = FirstActive(station.openMouth!, "Dirt");
+            var spot = StationKit.FirstActive(station.openMouth!, "Dirt");
             if (spot == null) { Step(); continue; }
             DragTo(() => Pos(spot), () => spot == null || !spot.activeInHierarchy || ToolReady(station.tools[1]), 10f);
         }
@@ -172,7 +172,7 @@ public sealed class Station2Bot
         Grab(tweezer.gameObject, TipOf(tip));
         while (!ToolReady(brush) && run.Clock.time < end)
         {
-            var piece = FirstActive(station.openMouth!, "Trash");
+            var piece = StationKit.FirstActive(station.openMouth!, "Trash");
             if (piece == null) { Step(); continue; }
             DragTo(() => Pos(piece), () => tweezer.isBusy, 10f);
             var tray = station.tray!;
@@ -209,7 +209,7 @@ public sealed class Station2Bot
         float end = run.Clock.time + 60f;
         while (station.progressFg != null && station.progressFg.transform.parent!.gameObject.activeSelf && run.Clock.time < end)
         {
-            var stain = FirstVisible(station.openMouth!, "Stain1");
+            var stain = StationKit.FirstVisible(station.openMouth!, "Stain1");
             if (stain == null) { Step(); continue; }
             var img = stain.GetComponent<Image>()!;
             DragTo(() => Pos(stain), () => img.color.a <= 0f || !station.progressFg.transform.parent!.gameObject.activeSelf, 10f);
@@ -224,20 +224,7 @@ public sealed class Station2Bot
     private static bool ToolReady(GameObject? tool) =>
         tool != null && tool.activeInHierarchy && tool.GetComponent<Collider2D>() is { enabled: true };
 
-    private static GameObject? FirstActive(GameObject under, string tag)
-    {
-        foreach (var t in under.transform.Children)
-            if (t.gameObject.activeInHierarchy && t.gameObject.CompareTag(tag)) return t.gameObject;
-        return null;
-    }
 
-    private static GameObject? FirstVisible(GameObject under, string tag)
-    {
-        foreach (var t in under.transform.Children)
-            if (t.gameObject.activeInHierarchy && t.gameObject.CompareTag(tag) && t.GetComponent<Image>() is { } img && img.color.a > 0f)
-                return t.gameObject;
-        return null;
-    }
 
     private static Vector2 Pos(GameObject go)
     {
