@@ -1,0 +1,87 @@
+using System.Numerics;
+using HappyMolars.Engine;
+using HappyMolars.Testing;
+
+namespace HappyMolars.Game.Tests;
+
+/// <summary>
+/// The treatment scene with the after-eating station, for patient 0, after the first scene's run-long
+/// objects (sound manager with named clips, achievements, game data, ad configuration) were made.
+/// Tools are set down by moving them, so their heads meet the spots on the next physics step.
+/// </summary>
+internal sealed class Station2Room : IDisposable
+{
+    public readonly TestGame Game = new();
+    public readonly LevelManager Lm;
+    public readonly Scene2Manager M;
+
+    public Station2Room()
+    {
+        var assets = GameAssets.Instance;
+        assets.Sprites = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());
+        assets.Clips = name => new AudioClip(name, 0.3f);
+        LevelManager? lm = null;
+        Game.Register(GameScenes.SplashIndex, GameScenes.Splash, SplashScene.Build);
+        Game.Register(GameScenes.TreatmentIndex, GameScenes.Treatment, r => lm = StationScenes.BuildTreatment(r));
+        Game.Load(GameScenes.SplashIndex);
+        Game.Step();
+        GameManager.characterSelected = 0;
+        GameManager.sceneSelected = 2;
+        Game.Load(GameScenes.TreatmentIndex);
+        Game.Step();
+        Lm = lm!;
+        M = Run.FindObjectOfType<Scene2Manager>()!;
+    }
+
+    /// <summary>Lets the opening run until the mouth is open (3 s in).</summary>
+    public Station2Room Opened()
+    {
+        Game.Advance(3.05f);
+        return this;
+    }
+
+    public Run Run => Game.Run;
+    public Image Bar => M.progressFg!;
+    public GameObject BarObject => Bar.transform.parent!.gameObject;
+    public int Jingles => Game.Audio.Plays.Count(e => e.Clip.StartsWith("task_complete_", StringComparison.Ordinal));
+    public bool ColliderOn(int tool) => M.tools[tool].GetComponent<Collider2D>()!.enabled;
+
+    public GameObject Spot(string name) => M.openMouth!.transform.Find(name)!.gameObject;
+
+    /// <summary>Of the spots with the tag, only the named ones are active.</summary>
+    public void Only(string tag, params string[] keep)
+    {
+        foreach (var t in M.openMouth!.transform.Children)
+            if (t.gameObject.CompareTag(tag)) t.gameObject.SetActive(Array.IndexOf(keep, t.name) >= 0);
+    }
+
+    /// <summary>Moves a tool so that the given point of it (world units) lands on the target.</summary>
+    public void Put(GameObject tool, Vector3 toolPoint, Transform target)
+    {
+        tool.transform.KillTweens();
+        tool.transform.position += target.position - toolPoint;
+    }
+
+    public void PutHead(int tool, Transform target)
+    {
+        var head = M.tools[tool].transform.GetChild(tool == 2 ? 1 : 0);
+        Put(M.tools[tool], head.position, target);
+    }
+
+    public void PutTweezerTip(Transform target)
+    {
+        var tip = M.tools[1].GetComponentInChildren<TweezerItem>()!;
+        var col = tip.GetComponent<CircleCollider2D>()!;
+        Put(M.tools[1], tip.transform.TransformPoint(new Vector3(col.offset, 0f)), target);
+    }
+
+    /// <summary>Takes a tool far away from the mouth, ending its contacts.</summary>
+    public void Lift(int tool)
+    {
+        M.tools[tool].transform.KillTweens();
+        M.tools[tool].transform.position = new Vector3(8f, 4f, 0f);
+        Game.Step(2);
+    }
+
+    public void Dispose() => Game.Dispose();
+}
