@@ -1,0 +1,86 @@
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game.Tests;
+
+/// <summary>The tweezer: one food bit at a time to the tray; every "Trash" counts; the third starts the brush.</summary>
+public class TweezerTests
+{
+    private static (Station2Room room, TweezerItem tip) Start()
+    {
+        var room = new Station2Room().Opened();
+        room.M.ActiveTool("Tissue");
+        room.M.ActiveTool("Tweezer");
+        return (room, room.M.tools[1].GetComponentInChildren<TweezerItem>()!);
+    }
+
+    private static void Touch(Station2Room room, GameObject target)
+    {
+        room.Lift(1);
+        room.PutTweezerTip(target.transform);
+        room.Game.Step(3);
+    }
+
+    [Fact]
+    public void AHeldBitBlocksTheNextAndTheTrayTakesItOnlyWhenHeld()
+    {
+        var (room, tip) = Start();
+        using var _ = room;
+        Touch(room, room.Spot("Trash1"));
+        Assert.True(tip.isBusy);
+        Assert.Equal(0.333f, room.Bar.fillAmount, 4);
+        Assert.False(room.Spot("Trash1").activeSelf);
+        Assert.True(tip.trashItems[0].activeSelf && tip.temp!.activeSelf);
+        Assert.True(room.M.tray!.activeSelf);
+
+        Touch(room, room.Spot("Trash2"));
+        Assert.True(room.Spot("Trash2").activeSelf);
+        Assert.Equal(0.333f, room.Bar.fillAmount, 4);
+
+        room.Game.Advance(0.9f);
+        Assert.Equal(TweezerItem.TrayInX, room.M.tray.transform.localPosition.X, 1);
+        Touch(room, room.M.tray);
+        Assert.False(tip.isBusy);
+        Assert.True(room.M.tray.transform.GetChild(0).gameObject.activeSelf);
+        Assert.False(tip.trashItems[0].activeSelf);
+
+        Touch(room, room.M.tray);
+        Assert.False(room.M.tray.transform.GetChild(1).gameObject.activeSelf);
+        Assert.Equal(0.333f, room.Bar.fillAmount, 4);
+    }
+
+    [Fact]
+    public void ABitWithAnotherNameStillCountsButShowsNowhere()
+    {
+        var (room, tip) = Start();
+        using var _ = room;
+        var odd = room.Spot("Trash3");
+        odd.name = "Pebble";
+        Touch(room, odd);
+        Assert.True(tip.isBusy);
+        Assert.Equal(0.333f, room.Bar.fillAmount, 4);
+        Assert.All(tip.trashItems, t => Assert.False(t.activeSelf));
+
+        room.Game.Advance(0.9f);
+        Touch(room, room.M.tray!);
+        Assert.False(tip.isBusy);
+        for (int i = 0; i < 3; i++) Assert.False(room.M.tray!.transform.GetChild(i).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheThirdBitOnTheTrayStartsTheBrushAndSendsTheTrayAway()
+    {
+        var (room, tip) = Start();
+        using var _ = room;
+        for (int i = 1; i <= 3; i++)
+        {
+            Touch(room, room.Spot("Trash" + i));
+            room.Game.Advance(0.9f);
+            Touch(room, room.M.tray!);
+            Assert.Equal(i == 3, room.ColliderOn(2));
+        }
+        Assert.False(room.ColliderOn(1));
+        Assert.True(room.M.selectionButton!.activeSelf);
+        room.Game.Advance(1.05f);
+        Assert.Equal(TweezerItem.TrayOutX, room.M.tray!.transform.localPosition.X, 1);
+    }
+}
