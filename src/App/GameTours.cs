@@ -94,6 +94,25 @@ public static class GameTours
         yield return TourStep.Shot("achievement-unlock-banner");
         yield return TourStep.Wait(2.2f);
         yield return TourStep.Shot("achievement-progress-banner");
+        yield return TourStep.Wait(2.5f);
+
+        foreach (var step in HubTour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
+
+        // Choosing a patient opens the loading screen, which loads the treatment room in the background.
+        run.Scenes.LoadScene(PatientSelectionScene.BuildIndex);
+        yield return TourStep.Wait(2.5f);
+        var cs = run.FindObjectOfType<CharacterSelection>();
+        cs?.rateUsPanel?.SetActive(false);
+        var choice = run.Find("1")?.GetComponent<Button>();
+        if (choice == null) yield break;
+        choice.onClick.Invoke();
+        yield return TourStep.Wait(0.8f);
+        yield return TourStep.Shot("loading-screen-loading");
+        var loading = run.FindObjectOfType<LoadingHandeler_QZ>();
+        for (int i = 0; i < 40 && loading != null && !(loading.tapToContinueObject?.activeInHierarchy ?? true); i++)
+            yield return TourStep.Wait(0.25f);
+        yield return TourStep.Wait(0.3f);
+        yield return TourStep.Shot("loading-screen-tap-to-continue");
     }
 
     /// <summary>The developer panels, then each kind of demo ad as the simulated networks draw it.</summary>

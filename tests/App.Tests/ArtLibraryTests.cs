@@ -147,9 +147,11 @@ public class ArtLibraryTests
         {
             var px = art.Get(s);
             Assert.NotNull(px);
-            int opaque = 0;
-            for (int i = 3; i < px.Rgba.Length; i += 4) if (px.Rgba[i] == 255) opaque++;
-            Assert.True(opaque > px.Width * px.Height / 10, $"{s.name} is almost empty");
+            // Overlay layers (faces, shirt patterns) cover little of their box, so "draws" means a
+            // visible share of solid pixels rather than a chunky shape.
+            int solid = 0;
+            for (int i = 3; i < px.Rgba.Length; i += 4) if (px.Rgba[i] >= 128) solid++;
+            Assert.True(solid >= 20 && solid > px.Width * px.Height / 200, $"{s.name} is almost empty");
         });
     }
 }

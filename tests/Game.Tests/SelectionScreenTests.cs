@@ -125,7 +125,8 @@ public class SelectionScreenTests
         var waiting = Shown(cs, 0);
 
         kit.Game.Click("1");
-        Assert.True(kit.Game.RunUntil(() => kit.Run.Scenes.ActiveScene.buildIndex == TreatmentScene.BuildIndex, 3f));
+        // The loading screen fills its bar, settles, and moves on by itself when nobody taps.
+        Assert.True(kit.Game.RunUntil(() => kit.Run.Scenes.ActiveScene.buildIndex == TreatmentScene.BuildIndex, 20f));
         kit.Game.Step();
         var patient = lm!.characters[4];
         Assert.Equal("Character5", patient.name);

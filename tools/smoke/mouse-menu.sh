@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Plays the real window with the mouse under a virtual screen: waits for the menu, presses OK on the
-# privacy notice, then play, and saves a picture after each step into the folder given (default
-# /tmp/mouse-smoke). Run from the repository root after a build:
+# privacy notice, then play, taps the patient on the left, taps through the loading screen into the
+# treatment room, and saves a picture after each step into the folder given (default /tmp/mouse-smoke). Run from the repository root after a build:
 #   xvfb-run -a -s "-screen 0 1280x720x24" tools/smoke/mouse-menu.sh [DIR]
 # Needs xdotool and ImageMagick's import (Debian packages xdotool, imagemagick).
 set -u
@@ -23,3 +23,9 @@ import -window root "$out/2-menu-ready.png"
 press 640 385                # play                (reference 0, −37)
 sleep 3
 import -window root "$out/3-after-play.png"
+press 370 330                # the patient waiting on the left
+sleep 7
+import -window root "$out/4-loading.png"
+press 640 360                # tap to continue
+sleep 8
+import -window root "$out/5-treatment.png"

@@ -137,7 +137,9 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     {
         Raylib.SetTargetFPS(0);
         Run.Scenes.LoadSceneImmediate(sceneIndex);
-        for (int i = 0; i < 60; i++) Frame(TourFrameSeconds);
+        // Five seconds of warm-up: the art is rasterised again once the window has kept its size,
+        // and the first seconds of a scene start its idle motion; the figures are for steady play.
+        for (int i = 0; i < 300; i++) Frame(TourFrameSeconds);
 
         var times = new double[frames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

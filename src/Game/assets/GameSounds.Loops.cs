@@ -11,6 +11,15 @@ public static partial class GameSounds
 {
     private static IEnumerable<SoundRecipe> Loops()
     {
+        // The treatment room's wall clock: a soft wooden tick and a slightly lower tock, one a second.
+        yield return Synth.Effect("clock_tick", e => e
+            .Loop(2f)
+            .Tone(Waveform.Sine, 2100f, 0.03f, volume: 0.5f, glideTo: 1500f, envelope: Envelope.Pluck(0.03f, 0.01f))
+            .Noise(0.012f, 0.18f, envelope: Envelope.Pluck(0.012f, 0.006f), lowPass: 4000f, highPass: 1200f)
+            .Tone(Waveform.Sine, 1700f, 0.03f, volume: 0.45f, at: 1f, glideTo: 1200f, envelope: Envelope.Pluck(0.03f, 0.01f))
+            .Noise(0.012f, 0.16f, at: 1f, envelope: Envelope.Pluck(0.012f, 0.006f), lowPass: 3500f, highPass: 1000f)
+            .Peak(0.3f));
+
         // Soft humming scanner: a low hum with a gentle pulse and a slow "whee-ooo" sweep on top.
         yield return Synth.Effect("xray_loop", e => e
             .Loop(2f)

@@ -94,6 +94,7 @@ public static class PatientFigures
             var sprite = SpriteOf(patient, layer);
             var at = PatientLooks.Centre(sprite);
             var img = Ui.Image(figure.transform, layerNames[layer], sprite, at.X, at.Y);
+            if (layer == Shadow) img.color = Color.white.WithAlpha(0.18f); // the shadow art is solid; it falls softly
             img.gameObject.SetActive(StartsOn(layer, role));
         }
         figure.SetActive(false);

@@ -20,11 +20,12 @@ public sealed class HubSounds
     public Action? ItemPick;
     public Action? Switch;
 
-    public static void PlayShopBackgroundSound() => Instance.ShopBackground?.Invoke();
-    public static void PlayBackgroundSound() => Instance.Background?.Invoke();
-    public static void PlayVoiceOverSound(int index) => Instance.VoiceOver?.Invoke(index);
-    public static void PlayButtonClickSound() => Instance.ButtonClick?.Invoke();
-    public static void PlayPopupSound() => Instance.Popup?.Invoke();
-    public static void PlayItemPickSound() => Instance.ItemPick?.Invoke();
-    public static void PlaySwitchSound() => Instance.Switch?.Invoke();
+    // An unset hook plays through the sound manager; tests set hooks to record instead.
+    public static void PlayShopBackgroundSound() { if (Instance.ShopBackground != null) Instance.ShopBackground(); else SoundManager.Instance.PlayShopBackgroundSound(); }
+    public static void PlayBackgroundSound() { if (Instance.Background != null) Instance.Background(); else SoundManager.Instance.PlayBackgroundSound(); }
+    public static void PlayVoiceOverSound(int index) { if (Instance.VoiceOver != null) Instance.VoiceOver(index); else SoundManager.Instance.PlayVoiceOverSound(index); }
+    public static void PlayButtonClickSound() { if (Instance.ButtonClick != null) Instance.ButtonClick(); else SoundManager.Instance.PlayButtonClickSound(); }
+    public static void PlayPopupSound() { if (Instance.Popup != null) Instance.Popup(); else SoundManager.Instance.PlayPopupSound(); }
+    public static void PlayItemPickSound() { if (Instance.ItemPick != null) Instance.ItemPick(); else SoundManager.Instance.PlayItemPickSound(); }
+    public static void PlaySwitchSound() { if (Instance.Switch != null) Instance.Switch(); else SoundManager.Instance.PlaySwitchSound(); }
 }

@@ -5,8 +5,6 @@ namespace HappyMolars.Game;
 /// <summary>
 /// The game's scenes by build index: 0 the splash with the run-long objects, 1 the main menu,
 /// 2 the patient selection, 3 the treatment. Every load replaces the whole current scene.
-/// The selection and treatment scenes are plain stand-ins (a background and a home button) until
-/// their own builders take these slots.
 /// </summary>
 public static class GameScenes
 {
@@ -22,22 +20,12 @@ public static class GameScenes
     {
         new SceneDefinition(Splash, SplashScene.Build),
         new SceneDefinition(MainMenu, MainMenuScene.Build),
-        new SceneDefinition(PatientSelection, r => StandIn("PatientSelectionCanvas", "Patients")),
-        new SceneDefinition(Treatment, r => StandIn("TreatmentCanvas", "Treatment")),
+        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)),
+        new SceneDefinition(Treatment, r => TreatmentScene.Build(r)),
     };
 
     public static void Register(Run run)
     {
         for (int i = 0; i < All.Count; i++) run.Scenes.Register(i, All[i]);
-    }
-
-    private static void StandIn(string canvasName, string title)
-    {
-        var canvas = Ui.Canvas(canvasName).transform;
-        Ui.Image(canvas, "Background", "menu_bg");
-        MenuKit.Title(canvas, "Title", title, 0f, 300f, 1100f, 200f, 120f);
-        var home = MenuKit.IconButton(canvas, "HomeButton", "blue", "menu_icon_home", 820f, 400f, null, null);
-        var loader = home.gameObject.AddComponent<taptochangescene>();
-        home.onClick.Bind(loader, nameof(taptochangescene.Ontaptochangescene), MainMenuIndex);
     }
 }

@@ -164,24 +164,10 @@ public static class PatientSelectionScene
 
     // ---- loading panel ----------------------------------------------------------------------------------
 
-    private static GameObject LoadingPanel(Transform canvas)
-    {
-        var panel = Ui.Panel(canvas, "LoadingPanel");
-        Dim(panel.transform, 0.85f);
-        var mascot = Ui.Image(panel.transform, "Mascot", "sel_tooth_mascot", 0f, 60f);
-        HubMotion.Bob(mascot.gameObject, 24f, 0.9f);
-        Ui.Label(panel.transform, "Text", "Loading...", 0f, -170f, 700f, 90f, 64f).color = Color.white;
-        AttachLoadingScreen(panel);
-        return panel;
-    }
-
     /// <summary>
-    /// Gives the loading panel its behaviour. The panel is inactive; opening it (the patient choice)
-    /// starts the load of the treatment scene.
+    /// The loading screen that brings in the treatment scene; the patient choice opens it, which
+    /// starts the background load.
     /// </summary>
-    private static void AttachLoadingScreen(GameObject panel)
-    {
-        // LOADING SCREEN HOOK: the loading screen component goes on this panel here, aimed at TreatmentIndex.
-        panel.AddComponent<TreatmentLoadStandIn>();
-    }
+    private static GameObject LoadingPanel(Transform canvas) =>
+        LoadingHandeler_QZ.CreatePanel(canvas, GameScenes.Treatment).gameObject;
 }
