@@ -34,7 +34,6 @@ public static class FoodSmashBuilder
         var fill = Ui.Image(bar.transform, "Fill", "st2_bar_fill");
         fill.type = ImageType.Filled;
         fill.fillAmount = 0f;
-        Ui.Image(bar.transform, "Shine", "st2_bar_shine");
         Ui.Image(bar.transform, "Icon", "fs_bar_icon", -300f, 0f);
         bar.SetActive(false);
         game.progressFg = fill;

@@ -41,7 +41,6 @@ public static class Station2Builder
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0f;
-        Ui.Image(bar.transform, "Shine", "st2_bar_shine");
         bar.SetActive(false);
         m.progressFg = fill;
 
