@@ -11,18 +11,21 @@ public sealed class AppOptions
     public string? VerifyTourFolder { get; private set; }
     public bool Bench { get; private set; }
     public bool Offline { get; private set; }
-    /// <summary>Reserved for running the game without a window (the bot).</summary>
+    /// <summary>Run without a window: with <see cref="Bot"/>, a bot plays a treatment from the selection screen.</summary>
     public bool Headless { get; private set; }
+    /// <summary>The treatment the bot plays, by its bubble's item ("fooditem", ...).</summary>
+    public string? Bot { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
-        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--headless]\n" +
+        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--headless --bot MODE]\n" +
         "  --scene NAME|INDEX  start at a scene (e.g. --scene Gallery)\n" +
         "  --tour DIR          walk the screens, save a numbered PNG of each into DIR, exit\n" +
         "  --verify-tour DIR   check a tour's pictures exist and none is blank\n" +
         "  --bench             print frame times (median, p99) of the gallery scene, exit\n" +
         "  --offline           no network traffic at all\n" +
-        "  --headless          reserved: run without a window";
+        "  --headless --bot MODE  no window: a bot picks the patient dreaming of MODE (e.g. fooditem),\n" +
+        "                      plays that station like a player, prints each finished task, exits 0 at the next button";
 
     /// <summary>Parses the arguments; returns null and an error message when they make no sense.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -40,6 +43,7 @@ public sealed class AppOptions
                 case "--bench": o.Bench = true; break;
                 case "--offline": o.Offline = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--bot": o.Bot = Value(args, ref i, a, ref error); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"Unknown option '{a}'"; break;
             }

@@ -14,6 +14,7 @@ public static class GameTours
         GameScenes.Splash => Splash,
         GameScenes.MainMenu => MainMenu,
         GameScenes.PatientSelection => Achievements,
+        GameScenes.Treatment => Treatment,
         _ => null,
     };
 
@@ -137,5 +138,11 @@ public static class GameTours
         yield return TourStep.Wait(1.5f);
         yield return TourStep.Shot("demo-banner");
         AssignAdIds_QZ.instance?.HideBanner();
+    }
+
+    /// <summary>Every state of the after-eating station, from the food smash game to the next button.</summary>
+    private static IEnumerable<TourStep> Treatment(Run run)
+    {
+        foreach (var step in Station2Tour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
     }
 }

@@ -25,8 +25,12 @@ public static class Program
         if (options.VerifyTourFolder != null) return TourCheck.Verify(options.VerifyTourFolder, Console.Out);
         if (options.Headless)
         {
-            Console.Error.WriteLine("--headless is not available yet: it arrives with the game's bot.");
-            return 64;
+            if (options.Bot == null)
+            {
+                Console.Error.WriteLine("--headless needs --bot MODE (e.g. --headless --bot fooditem)");
+                return 64;
+            }
+            return HappyMolars.Game.GameBot.Run(options.Bot, Console.Out);
         }
 
         if (!DesktopHost.HasDesktop(out var reason))

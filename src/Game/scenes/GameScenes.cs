@@ -21,7 +21,7 @@ public static class GameScenes
         new SceneDefinition(Splash, SplashScene.Build),
         new SceneDefinition(MainMenu, MainMenuScene.Build),
         new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)),
-        new SceneDefinition(Treatment, r => TreatmentScene.Build(r)),
+        new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r)),
     };
 
     public static void Register(Run run)
