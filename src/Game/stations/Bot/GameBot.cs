@@ -27,8 +27,12 @@ public static class GameBot
             BotSetup.Prepare(run);
             run.Scenes.LoadSceneImmediate(GameScenes.SplashIndex);
             var bot = new Station2Bot(run, output);
+            var wall = System.Diagnostics.Stopwatch.StartNew();
+            float gameStart = run.Clock.unscaledTime;
             bool done = bot.Play();
+            double played = run.Clock.unscaledTime - gameStart, took = wall.Elapsed.TotalSeconds;
             output.WriteLine(done ? "bot: done" : "bot: stuck");
+            output.WriteLine($"bot: played {played:0.0} s of game in {took:0.00} s of real time ({played / Math.Max(took, 1e-6):0}x faster)");
             return done ? 0 : 1;
         }
         catch (Exception e)
