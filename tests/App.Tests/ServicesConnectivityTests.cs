@@ -21,7 +21,15 @@ public class ServicesConnectivityTests
         bool? good = null;
         int time = -2;
         check.CheckInternetConnection((ok, ping) => { good = ok; time = ping.time; });
-        Assert.True(game.RunUntil(() => good != null, 10f));
+        // Frames are paced to real time: the echo comes back on a worker thread, and the check's
+        // time-out counts game time, which the harness could otherwise run far ahead of the wall clock.
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (good == null && wall.Elapsed.TotalSeconds < 10)
+        {
+            Thread.Sleep(16);
+            game.Step();
+        }
+        Assert.NotNull(good);
         Assert.True(good);
         Assert.InRange(time, 0, 119);
     }
