@@ -1,3 +1,4 @@
+using HappyMolars.Testing;
 using HappyMolars.App;
 using HappyMolars.Engine;
 
@@ -5,20 +6,6 @@ namespace HappyMolars.App.Tests;
 
 public class ArtLibraryTests
 {
-    /// <summary>A throwaway art folder in the temp directory.</summary>
-    private sealed class ArtFolder : IDisposable
-    {
-        public readonly string Root = Path.Combine(Path.GetTempPath(), "hm-art-" + Guid.NewGuid().ToString("N"));
-        public string Write(string relative, string text)
-        {
-            var path = Path.Combine(Root, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, text);
-            return path;
-        }
-        public void Dispose() { try { Directory.Delete(Root, true); } catch (IOException) { } }
-    }
-
     /// <summary>Records every report on the reporting thread (no synchronisation context hop).</summary>
     private sealed class ProgressLog : IProgress<float>
     {
@@ -39,9 +26,9 @@ public class ArtLibraryTests
         return (px.Rgba[i], px.Rgba[i + 1], px.Rgba[i + 2], px.Rgba[i + 3]);
     }
 
-    private static (ArtFolder, SpriteCatalogue, ArtLibrary, LogCapture) Setup(params (string File, string Text)[] files)
+    private static (TempFolder, SpriteCatalogue, ArtLibrary, LogCapture) Setup(params (string File, string Text)[] files)
     {
-        var folder = new ArtFolder();
+        var folder = new TempFolder("hm-art-");
         foreach (var (file, text) in files) folder.Write(file, text);
         var catalogue = SpriteCatalogue.LoadFolder(folder.Root);
         var log = new Log();

@@ -1,23 +1,10 @@
+using HappyMolars.Testing;
 using HappyMolars.Engine;
 
 namespace HappyMolars.Engine.Tests;
 
 public class SpriteCatalogueTests
 {
-    /// <summary>A throwaway art folder in the temp directory.</summary>
-    private sealed class ArtFolder : IDisposable
-    {
-        public readonly string Root = Path.Combine(Path.GetTempPath(), "hm-catalogue-" + Guid.NewGuid().ToString("N"));
-        public string Write(string relative, string text)
-        {
-            var path = Path.Combine(Root, relative);
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(path, text);
-            return path;
-        }
-        public void Dispose() { try { Directory.Delete(Root, true); } catch (IOException) { } }
-    }
-
     private static string Svg(string rootAttributes) =>
         $"<?xml version=\"1.0\"?>\n<!-- fixture -->\n<svg xmlns=\"http://www.w3.org/2000/svg\" {rootAttributes}><rect width=\"1\" height=\"1\"/></svg>";
 
@@ -32,7 +19,7 @@ public class SpriteCatalogueTests
     [InlineData("height=\"80\" viewBox=\"0 0 100 40\"", 200f, 80f)]
     public void Natural_size_comes_from_the_svg_root(string attributes, float width, float height)
     {
-        using var art = new ArtFolder();
+        using var art = new TempFolder("hm-catalogue-");
         art.Write("deep/inside/thing.svg", Svg(attributes));
         var sprite = SpriteCatalogue.LoadFolder(art.Root).Require("thing");
         Assert.Equal((width, height), (sprite.Width, sprite.Height));
@@ -56,7 +43,7 @@ public class SpriteCatalogueTests
     [MemberData(nameof(BadArt))]
     public void Bad_art_is_rejected_with_the_culprit_named(string file, string text, string expected)
     {
-        using var art = new ArtFolder();
+        using var art = new TempFolder("hm-catalogue-");
         art.Write("a/dup.svg", Tiny);
         art.Write(file, text);
         var e = Assert.Throws<InvalidDataException>(() => SpriteCatalogue.LoadFolder(art.Root));
@@ -66,7 +53,7 @@ public class SpriteCatalogueTests
     [Fact]
     public void Variants_are_sprites_with_the_base_size_and_a_colour_map()
     {
-        using var art = new ArtFolder();
+        using var art = new TempFolder("hm-catalogue-");
         var file = art.Write("ui/button.svg", Svg("width=\"160\" height=\"168\""));
         art.Write("effects/variants.json", """
             {

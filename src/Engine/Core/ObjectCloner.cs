@@ -62,8 +62,8 @@ internal static class ObjectCloner
 
     private static GameObject CopyTree(Run run, GameObject src, Transform? parent, Dictionary<object, object> map, List<(GameObject, GameObject)> pairs)
     {
-        var go = new GameObject(run, parent == null ? src.name + "(Clone)" : src.name + "(Clone)");
-        if (pairs.Count > 0) go.name = src.name; // only the top copy is marked as a clone
+        // Only the top copy is marked as a clone; the objects below keep their names.
+        var go = new GameObject(run, pairs.Count == 0 ? src.name + "(Clone)" : src.name);
         go.tag = src.tag;
         go.layer = src.layer;
         go.activeSelfFlag = src.activeSelfFlag;
@@ -116,8 +116,7 @@ internal static class ObjectCloner
     {
         var list = new List<FieldInfo>();
         for (var x = type; x != null && x != typeof(Component); x = x.BaseType)
-            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (!f.IsInitOnly || true) list.Add(f);
+            list.AddRange(x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
         return list.ToArray();
     });
 }

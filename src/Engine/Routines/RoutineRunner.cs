@@ -29,11 +29,11 @@ public sealed class RoutineRunner
         var r = new Routine(owner, body);
         owner.liveRoutines++;
         routines.Add(r);
-        Step(r, resuming ? CurrentPhase : RoutinePhase.Frame);
+        Step(r, resuming ? currentPhase : RoutinePhase.Frame);
         return r;
     }
 
-    private RoutinePhase CurrentPhase;
+    private RoutinePhase currentPhase;
 
     internal void Stop(Routine r)
     {
@@ -61,7 +61,7 @@ public sealed class RoutineRunner
     internal void Resume(RoutinePhase phase)
     {
         resuming = true;
-        CurrentPhase = phase;
+        currentPhase = phase;
         var clock = run.Clock;
         int frame = clock.frameCount;
         // Routines started during this pass were already stepped once; the count is fixed up front.
@@ -78,8 +78,8 @@ public sealed class RoutineRunner
                 RoutineWait.GameTime => phase == RoutinePhase.Frame && clock.time >= r.until,
                 RoutineWait.RealTime => phase == RoutinePhase.Frame && clock.unscaledTime >= r.until,
                 RoutineWait.EndOfFrame => phase == RoutinePhase.EndOfFrame,
-                RoutineWait.Until => phase == RoutinePhase.Frame && SafeCheck(r, true),
-                RoutineWait.While => phase == RoutinePhase.Frame && !SafeCheck(r, true),
+                RoutineWait.Until => phase == RoutinePhase.Frame && Check(r) == true,
+                RoutineWait.While => phase == RoutinePhase.Frame && Check(r) == false,
                 _ => false
             };
             if (!due) continue;
@@ -89,10 +89,11 @@ public sealed class RoutineRunner
         if (doneCount > 32 && doneCount > routines.Count / 2) Compact();
     }
 
-    private bool SafeCheck(Routine r, bool fallback)
+    /// <summary>The routine's condition, or null when it threw (the routine is then ended and logged).</summary>
+    private bool? Check(Routine r)
     {
         try { return r.condition!(); }
-        catch (Exception e) { run.LogException(r.owner, "routine condition", e); Finish(r); return fallback && false; }
+        catch (Exception e) { run.LogException(r.owner, "routine condition", e); Finish(r); return null; }
     }
 
     private void Compact()

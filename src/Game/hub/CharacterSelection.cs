@@ -120,38 +120,37 @@ public class CharacterSelection : Component
             PlacePatient(1, s.c2);
             s.chIndex = NextPatient(s.chIndex);
         }
-        else if (s.chosenPlayer == 1)
+        else if (s.chosenPlayer is 0 or 1)
         {
-            s.levelIndex = NextMode(s.levelIndex);
-            if (s.levelIndex == s.l1) s.levelIndex = NextMode(s.levelIndex);
-            bubbleItemIndex[1] = s.l2 = s.levelIndex;
-            PlaceItem(bubble1, s.l2, NewItemHeight, mirrored: false);
-            bubbleItemIndex[0] = s.l1;
-            PlaceItem(bubble0, s.l1, KeptItemHeight, mirrored: true);
-
-            s.chIndex = NextPatient(s.chIndex);
-            if (s.chIndex == s.c1) s.chIndex = NextPatient(s.chIndex);
-            activeCharacters[1] = s.c2 = s.chIndex;
-            PlacePatient(1, s.c2);
-            activeCharacters[0] = s.c1;
-            PlacePatient(0, s.c1);
+            ReplaceTreated(s, s.chosenPlayer);
         }
-        else if (s.chosenPlayer == 0)
-        {
-            s.levelIndex = NextMode(s.levelIndex);
-            if (s.levelIndex == s.l2) s.levelIndex = NextMode(s.levelIndex);
-            bubbleItemIndex[0] = s.l1 = s.levelIndex;
-            PlaceItem(bubble0, s.l1, NewItemHeight, mirrored: true);
-            bubbleItemIndex[1] = s.l2;
-            PlaceItem(bubble1, s.l2, KeptItemHeight, mirrored: false);
+    }
 
-            s.chIndex = NextPatient(s.chIndex);
-            if (s.chIndex == s.c2) s.chIndex = NextPatient(s.chIndex);
-            activeCharacters[0] = s.c1 = s.chIndex;
-            PlacePatient(0, s.c1);
-            activeCharacters[1] = s.c2;
-            PlacePatient(1, s.c2);
-        }
+    /// <summary>
+    /// A later visit: the treated slot gets the next mode and the next patient, skipping the ones the
+    /// untreated slot keeps; the untreated slot keeps both, its item lower in the bubble.
+    /// </summary>
+    private void ReplaceTreated(Shared s, int slot)
+    {
+        int kept = 1 - slot;
+        int keptMode = kept == 0 ? s.l1 : s.l2;
+        int keptPatient = kept == 0 ? s.c1 : s.c2;
+
+        s.levelIndex = NextMode(s.levelIndex);
+        if (s.levelIndex == keptMode) s.levelIndex = NextMode(s.levelIndex);
+        if (slot == 0) s.l1 = s.levelIndex; else s.l2 = s.levelIndex;
+        bubbleItemIndex[slot] = s.levelIndex;
+        PlaceItem(kidsPos[slot].GetChild(0), s.levelIndex, NewItemHeight, mirrored: slot == 0);
+        bubbleItemIndex[kept] = keptMode;
+        PlaceItem(kidsPos[kept].GetChild(0), keptMode, KeptItemHeight, mirrored: kept == 0);
+
+        s.chIndex = NextPatient(s.chIndex);
+        if (s.chIndex == keptPatient) s.chIndex = NextPatient(s.chIndex);
+        if (slot == 0) s.c1 = s.chIndex; else s.c2 = s.chIndex;
+        activeCharacters[slot] = s.chIndex;
+        PlacePatient(slot, s.chIndex);
+        activeCharacters[kept] = keptPatient;
+        PlacePatient(kept, keptPatient);
     }
 
     private void PlaceItem(Transform bubble, int mode, float height, bool mirrored)
