@@ -5,8 +5,9 @@ namespace HappyMolars.Engine;
 /// another type than it was stored with gives the default. The backend is read on first access;
 /// changes are visible at once and reach the backend at the end of the frame in which they were
 /// made (<see cref="FlushIfDirty"/>, called by the frame loop), or at once with <see cref="Save"/>.
-/// A failed write is logged and retried at the end of the next frame. When the backend cannot be
-/// read at all (rather than being damaged), the run starts with defaults and writes nothing back.
+/// A failed write is logged once and retried after a pause that doubles up to a minute (a folder
+/// that stays read-only costs one attempt a minute, not one a frame). When the backend cannot be
+/// read at all (rather than being damaged), the run keeps its values in memory and writes nothing back.
 /// </summary>
 public sealed partial class SettingsStore
 {
@@ -16,6 +17,11 @@ public sealed partial class SettingsStore
     private bool dirty;
     private bool lastSaveFailed;
     private bool readOnly;
+    private float retryAt, retryPause;
+
+    /// <summary>Pause after the first failed save, in real seconds; doubled after each further failure up to <see cref="MaxRetryPause"/>.</summary>
+    public const float FirstRetryPause = 2f;
+    public const float MaxRetryPause = 60f;
 
     internal SettingsStore(Run run, ISettingsBackend backend) { this.run = run; this.backend = backend; }
 
@@ -62,18 +68,36 @@ public sealed partial class SettingsStore
     internal void FlushIfDirty()
     {
         if (!dirty || values == null || readOnly) return;
+        float now = run.Clock.unscaledTime;
+        if (lastSaveFailed && now < retryAt) return;
         try
         {
             backend.Save(values);
             dirty = false;
+            if (lastSaveFailed) run.Log.Info("Settings saved again");
             lastSaveFailed = false;
+            retryPause = 0f;
         }
         catch (Exception e)
         {
-            // Keep the changes and try again next frame; say so once, not every frame.
-            if (!lastSaveFailed) run.Log.Warning($"Saving settings failed: {e.GetType().Name}: {e.Message}");
+            // Keep the changes and try again later; say so once, not at every attempt.
+            if (!lastSaveFailed) run.Log.Warning($"Saving settings failed, trying again later: {e.GetType().Name}: {e.Message}");
             lastSaveFailed = true;
+            retryPause = retryPause <= 0f ? FirstRetryPause : MathF.Min(MaxRetryPause, retryPause * 2f);
+            retryAt = now + retryPause;
         }
+    }
+
+    /// <summary>
+    /// Tries a pending save now, even inside a back-off pause (the game is closing). False when
+    /// changes are still unsaved afterwards.
+    /// </summary>
+    public bool SaveBeforeExit()
+    {
+        if (!dirty || values == null || readOnly) return !dirty;
+        retryAt = 0f;
+        FlushIfDirty();
+        return !dirty;
     }
 
     // ---- helpers --------------------------------------------------------------------------------
@@ -87,7 +111,7 @@ public sealed partial class SettingsStore
         {
             // The stored values may be fine but out of reach; writing now would replace them.
             readOnly = true;
-            run.Log.Warning($"Reading settings failed, starting with defaults and saving nothing this run: {e.GetType().Name}: {e.Message}");
+            run.Log.Warning($"Reading settings failed, keeping them in memory for this run and saving nothing: {e.GetType().Name}: {e.Message}");
             return new Dictionary<string, SettingValue>();
         }
     }
