@@ -50,6 +50,35 @@ public class SpriteCatalogueTests
         Assert.Contains(expected, e.Message);
     }
 
+    [Theory]
+    [MemberData(nameof(BadArt))]
+    public void Loaded_for_play_bad_art_is_logged_once_and_the_rest_loads(string file, string text, string expected)
+    {
+        using var art = new TempFolder("hm-catalogue-");
+        art.Write("a/dup.svg", Tiny);
+        art.Write("z/good.svg", Svg("width=\"8\" height=\"6\""));
+        art.Write(file, text);
+        var log = new Log();
+        var capture = new LogCapture();
+        log.AddSink(capture);
+
+        var catalogue = SpriteCatalogue.LoadFolder(art.Root, log);
+
+        Assert.Equal((8f, 6f), (catalogue.Require("good").Width, catalogue.Require("good").Height));
+        Assert.Equal((4f, 4f), (catalogue.Require("dup").Width, catalogue.Require("dup").Height));
+        var line = Assert.Single(capture.Lines);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains(expected, line.Text);
+        // A sprite whose own file is unreadable keeps its name, at a stand-in size, with nothing to draw.
+        if (file.EndsWith(".svg") && !file.Contains("dup"))
+        {
+            var name = Path.GetFileNameWithoutExtension(file);
+            var sprite = catalogue.Require(name);
+            Assert.Equal(SpriteCatalogue.StandInSize, sprite.Width);
+            Assert.True(catalogue.SourceOf(sprite)!.Unreadable);
+        }
+    }
+
     [Fact]
     public void Variants_are_sprites_with_the_base_size_and_a_colour_map()
     {

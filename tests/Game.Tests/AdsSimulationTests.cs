@@ -27,6 +27,24 @@ public class AdsSimulationTests
         Assert.Contains(named, e.Message);
     }
 
+    [Theory]
+    [InlineData("{ \"AdMob\": { \"fill\": tru")]
+    [InlineData("{ \"AdMob\": { \"fill\": \"yes\" } }")]
+    [InlineData("[]")]
+    public void ADamagedFileGivesNetworksThatNeverFillAndOneWarningNamingIt(string json)
+    {
+        using var assets = new HappyMolars.Testing.TempFolder("hm-adsim-");
+        var file = assets.Write(AdSimConfig.RelativePath, json);
+        using var game = new HappyMolars.Testing.TestGame();
+
+        AdObjects.CreatePersistent(game.Run, BuildConfig.FromJson("{}", assets.Root));
+
+        var config = AdSimulation.Of(game.Run).Config;
+        Assert.All(Enum.GetValues<AdNetwork>(), n => Assert.All(Enum.GetValues<AdFormat>(), f => Assert.False(config[n].Fills(f))));
+        var warning = Assert.Single(game.Log.Lines, l => l.Level == HappyMolars.Engine.LogLevel.Warning && l.Text.Contains("Ad simulation"));
+        Assert.Contains(file, warning.Text);
+    }
+
     [Fact]
     public void FormatFillOverridesAndFailuresComeFirst()
     {

@@ -133,7 +133,7 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
     {
         if (entries.TryGetValue(sprite, out var e)) return e;
         var source = catalogue.SourceOf(sprite);
-        if (source is null) return null;
+        if (source is null || source.Unreadable) return null;
         return entries.GetOrAdd(sprite, new Entry(sprite, source));
     }
 

@@ -8,24 +8,52 @@ namespace HappyMolars.Engine;
 /// <c>{"variant": {"base": "sprite", "colors": {"#RRGGBB": "#RRGGBB"}}}</c>. All SVG files are
 /// read before any variants file, so a variant may name a base from any folder. Files are visited
 /// in ordinal path order, so the catalogue's order is the same on every machine.
+/// Loaded for play (with a log), a file that cannot be read is logged once and its sprites stay in
+/// the catalogue at a stand-in size with no picture, so the rest of the art and every scene still load.
 /// </summary>
 public sealed partial class SpriteCatalogue
 {
     public const string VariantsFileName = "variants.json";
 
+    /// <summary>Natural size given to a sprite whose file has no readable size; it draws as nothing.</summary>
+    public const float StandInSize = 100f;
+
     /// <summary>Reads every sprite under <paramref name="artRoot"/>; throws with the file at fault on a duplicate name, an unreadable size or a bad variant.</summary>
-    public static SpriteCatalogue LoadFolder(string artRoot)
+    public static SpriteCatalogue LoadFolder(string artRoot) => LoadFolder(artRoot, null);
+
+    /// <summary>
+    /// Reads every sprite under <paramref name="artRoot"/>. With a log, an unreadable SVG header or a
+    /// bad variants file is logged (one line naming the file) instead of thrown: the sprite keeps its
+    /// name at <see cref="StandInSize"/> and draws as nothing. A missing folder always throws.
+    /// </summary>
+    public static SpriteCatalogue LoadFolder(string artRoot, Log? log)
     {
         if (!Directory.Exists(artRoot))
             throw new DirectoryNotFoundException($"Art folder not found: {artRoot}");
         var catalogue = new SpriteCatalogue();
         foreach (var file in SortedFiles(artRoot, "*.svg"))
         {
-            var (w, h) = SvgHeader.ReadSize(file);
-            catalogue.AddFromFile(new Sprite(Path.GetFileNameWithoutExtension(file), w, h), new SpriteSource(file, null));
+            var name = Path.GetFileNameWithoutExtension(file);
+            try
+            {
+                var (w, h) = SvgHeader.ReadSize(file);
+                catalogue.AddFromFile(new Sprite(name, w, h), new SpriteSource(file, null));
+            }
+            catch (Exception e) when (log != null && e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Art file '{file}' cannot be read ({e.Message}); sprite '{name}' draws as nothing");
+                if (catalogue.Get(name) is null)
+                    catalogue.AddFromFile(new Sprite(name, StandInSize, StandInSize), new SpriteSource(file, null) { Unreadable = true });
+            }
         }
         foreach (var file in SortedFiles(artRoot, VariantsFileName))
-            catalogue.AddVariants(file);
+        {
+            try { catalogue.AddVariants(file); }
+            catch (Exception e) when (log != null && e is InvalidDataException or IOException or UnauthorizedAccessException)
+            {
+                log.Error($"Art variants file '{file}' cannot be used ({e.Message}); its variants draw as nothing");
+            }
+        }
         return catalogue;
     }
 
@@ -83,7 +111,7 @@ public sealed partial class SpriteCatalogue
                     map[pair.Name.ToUpperInvariant()] = to.ToUpperInvariant();
                 }
                 AddFromFile(new Sprite(variant.Name, baseSprite.Width, baseSprite.Height),
-                    new SpriteSource(baseSource.FilePath, map, file));
+                    new SpriteSource(baseSource.FilePath, map, file) { Unreadable = baseSource.Unreadable });
             }
         }
     }

@@ -52,5 +52,8 @@ public sealed partial class SpriteCatalogue
 /// </summary>
 public sealed record SpriteSource(string FilePath, IReadOnlyDictionary<string, string>? Colors, string? VariantFile = null)
 {
+    /// <summary>The file could not be read when the catalogue was made (already logged): nothing to draw.</summary>
+    public bool Unreadable { get; init; }
+
     internal string Describe() => VariantFile is null ? FilePath : $"variant in {VariantFile}";
 }

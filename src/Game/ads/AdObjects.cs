@@ -22,7 +22,7 @@ public static class AdObjects
         if (AssignAdIds_QZ.instance != null) return AssignAdIds_QZ.instance;
 
         var sim = AdSimulation.Of(run);
-        if (config.AssetsFolder != null) sim.Config = AdSimConfig.LoadFromAssets(config.AssetsFolder);
+        if (config.AssetsFolder != null) sim.Config = AdSimConfig.LoadFromAssets(config.AssetsFolder, run.Log);
 
         using var batch = run.Batch();
         var ids = AssignAdIds_QZ.Create(run, config);

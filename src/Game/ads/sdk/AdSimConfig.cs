@@ -1,3 +1,4 @@
+using HappyMolars.Engine;
 using System.Text.Json;
 
 namespace HappyMolars.Game;
@@ -6,7 +7,8 @@ namespace HappyMolars.Game;
 /// The development configuration of the simulated ad networks (assets/config/adsim.json): one
 /// entry per network with its fill, delays, failures and ad screen lengths. A network the file
 /// leaves out keeps the defaults (everything fills at once); a key of the wrong kind is an error
-/// naming the network and key.
+/// naming the network and key. Read for play, a file that cannot be used gives networks that never
+/// fill, with one warning naming the file, so the game runs on without ads.
 /// </summary>
 public sealed class AdSimConfig
 {
@@ -23,6 +25,25 @@ public sealed class AdSimConfig
         if (assetsFolder == null) return new AdSimConfig();
         var path = Path.Combine(assetsFolder, RelativePath);
         return File.Exists(path) ? FromJson(File.ReadAllText(path)) : new AdSimConfig();
+    }
+
+    /// <summary>As <see cref="LoadFromAssets(string?)"/>, but a damaged or unreadable file gives <see cref="NoFill"/> and a warning.</summary>
+    public static AdSimConfig LoadFromAssets(string? assetsFolder, Log log)
+    {
+        try { return LoadFromAssets(assetsFolder); }
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Ad simulation file '{Path.Combine(assetsFolder!, RelativePath)}' cannot be used ({e.Message}); every network reports no fill");
+            return NoFill();
+        }
+    }
+
+    /// <summary>Every network starts but never has an ad to show.</summary>
+    public static AdSimConfig NoFill()
+    {
+        var config = new AdSimConfig();
+        foreach (var s in config.networks) s.fill = false;
+        return config;
     }
 
     private static readonly JsonDocumentOptions ReadOptions = new()
