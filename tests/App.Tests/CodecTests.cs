@@ -76,6 +76,81 @@ public class CodecTests
         return ms.ToArray();
     }
 
+    /// <summary>A real PNG of the given size, every pixel clear: a few kilobytes that unpack to width × height × 4 bytes.</summary>
+    private static byte[] ClearPng(int width, int height)
+    {
+        var png = PngHeaderClaiming(width, height);
+        var packed = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.SmallestSize, leaveOpen: true))
+        {
+            var row = new byte[1 + width * 4];   // filter byte 0, then clear pixels
+            for (int y = 0; y < height; y++) z.Write(row);
+        }
+        var chunk = new List<byte>("IDAT"u8.ToArray());
+        chunk.AddRange(packed.ToArray());
+        var ms = new MemoryStream();
+        ms.Write(png, 0, png.Length - 12);       // everything before IEND
+        ms.Write(BigEndian(chunk.Count - 4));
+        ms.Write(chunk.ToArray());
+        ms.Write(BigEndian((int)Crc32(chunk.ToArray())));
+        ms.Write(png, png.Length - 12, 12);
+        return ms.ToArray();
+    }
+
+    private static (SkiaImageCodec codec, LogCapture lines) LoggingCodec()
+    {
+        var log = new Log();
+        var lines = new LogCapture();
+        log.AddSink(lines);
+        return (new SkiaImageCodec(log), lines);
+    }
+
+    [Fact]
+    public void A_small_file_that_unpacks_to_a_huge_picture_is_refused_with_the_reason()
+    {
+        var bomb = ClearPng(2100, 2100);   // 4.4 million pixels, inside the side limits
+        Assert.True(bomb.Length < 64 * 1024, $"{bomb.Length} bytes");
+        var (logged, lines) = LoggingCodec();
+        Assert.Null(logged.Decode(bomb, ImageLimits.Default));
+        Assert.Null(logged.DecodeGif(bomb, ImageLimits.Default));
+        Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("2100x2100") && l.Text.Contains("over the limit"));
+        // It is a real picture: allowed more pixels, it decodes.
+        var big = logged.Decode(bomb, ImageLimits.Default with { MaxPixels = 8L * 1024 * 1024 })!;
+        Assert.Equal((2100, 2100), (big.width, big.height));
+    }
+
+    public static TheoryData<int, ImageLimits, string?> AnimationBudgets => new()
+    {
+        { 2, ImageLimits.Default, null },
+        { 300, ImageLimits.Default, null },                                  // a long but small animation plays
+        { 301, ImageLimits.Default, "301 frames" },
+        { 2, ImageLimits.Default with { MaxAnimationPixels = 32 }, null },    // 2 frames of 4 × 4
+        { 3, ImageLimits.Default with { MaxAnimationPixels = 32 }, "animation budget" },
+        { 3, ImageLimits.Default with { MaxFrames = 2 }, "3 frames" },
+    };
+
+    [Theory, MemberData(nameof(AnimationBudgets))]
+    public void An_animation_over_its_frame_or_pixel_budget_is_refused_with_the_reason(int frames, ImageLimits limits, string? reason)
+    {
+        var (logged, lines) = LoggingCodec();
+        var decoded = logged.DecodeGif(TinyGif.Frames(frames), limits);
+        if (reason == null)
+        {
+            Assert.Equal(frames, decoded!.Count);
+            // Composed frame by frame: the right half keeps the first frame's red, the left half alternates.
+            Assert.Equal(((byte)255, (byte)0, (byte)0, (byte)255), At(decoded[^1].frame, 3, 2));
+            var left = frames == 1 ? (255, 0, 0) : frames % 2 == 0 ? (0, 0, 255) : (0, 255, 0);
+            Assert.Equal(((byte)left.Item1, (byte)left.Item2, (byte)left.Item3, (byte)255), At(decoded[^1].frame, 0, 2));
+            Assert.Empty(lines.Lines);
+        }
+        else
+        {
+            Assert.Null(decoded);
+            Assert.Contains(lines.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains(reason));
+            Assert.NotNull(logged.Decode(TinyGif.Frames(frames), limits));   // its first frame is still a picture
+        }
+    }
+
     private static byte[] BigEndian(int v) => new[] { (byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v };
 
     private static uint Crc32(byte[] data)
@@ -158,7 +233,10 @@ public class CodecTests
 /// <summary>Writes a minimal animated GIF by hand: 4×4, four-colour palette, two frames.</summary>
 internal static class TinyGif
 {
-    public static byte[] TwoFrames()
+    public static byte[] TwoFrames() => Frames(2);
+
+    /// <summary>The first frame all red, then frames alternating the left half blue and green.</summary>
+    public static byte[] Frames(int count)
     {
         var o = new List<byte>();
         o.AddRange("GIF89a"u8.ToArray());
@@ -168,7 +246,8 @@ internal static class TinyGif
         o.AddRange("NETSCAPE2.0"u8.ToArray());
         o.AddRange(new byte[] { 3, 1, 0, 0, 0 });
         Frame(o, delayCs: 10, x: 0, w: 4, colour: 0);               // all red, kept for the next frame
-        Frame(o, delayCs: 30, x: 0, w: 2, colour: 2);               // left half blue
+        for (int i = 1; i < count; i++)
+            Frame(o, delayCs: 30, x: 0, w: 2, colour: (byte)(i % 2 == 1 ? 2 : 1));   // left half blue, then green
         o.Add(0x3B);
         return o.ToArray();
     }

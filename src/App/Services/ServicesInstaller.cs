@@ -29,7 +29,7 @@ public static class ServicesInstaller
             log.AddSink(logFile);
         }
 
-        var codec = new SkiaImageCodec();
+        var codec = new SkiaImageCodec(log);
         var web = new DesktopWebClient(codec, switches.Offline);
         var pinger = new DesktopPinger(log, switches.Offline);
         var device = new DesktopDeviceInfo(folders.persistentDataPath, switches.Offline);

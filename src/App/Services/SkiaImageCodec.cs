@@ -8,8 +8,10 @@ namespace HappyMolars.App.Services;
 /// PNG and JPEG encoding, and decoding of PNG, JPEG and GIF (every frame) through SkiaSharp.
 /// Bytes from outside are untrusted: the codec reads only the header first, and width, height,
 /// pixel count and byte size are checked against the limits before any pixel memory is taken.
-/// Damaged or over-limit input gives null, never an exception. Textures are RGBA, rows top to
-/// bottom, not premultiplied. Safe to use from worker threads.
+/// An animation is refused when it has too many frames or all its frames together are over the
+/// animation budget; the reason for any refusal is logged. Damaged or over-limit input gives null,
+/// never an exception. Textures are RGBA, rows top to bottom, not premultiplied. Safe to use from
+/// worker threads.
 /// </summary>
 public sealed class SkiaImageCodec : IImageCodec
 {
@@ -60,6 +62,11 @@ public sealed class SkiaImageCodec : IImageCodec
 
     // ---- decoding ---------------------------------------------------------------------------
 
+    private readonly Log? log;
+
+    /// <param name="log">Where refused pictures are reported with the reason; nowhere when null.</param>
+    public SkiaImageCodec(Log? log = null) { this.log = log; }
+
     public Texture2D? Decode(byte[] bytes, ImageLimits limits)
     {
         using var codec = Open(bytes, limits);
@@ -83,20 +90,31 @@ public sealed class SkiaImageCodec : IImageCodec
         if (codec == null) return null;
         var info = codec.Info;
         int count = Math.Max(1, codec.FrameCount);
-        // All frames together may not hold more pixels than one picture at the limits.
-        long budget = (long)limits.MaxWidth * limits.MaxHeight;
-        if ((long)info.Width * info.Height * count > budget) return null;
+        if (count > limits.MaxFrames) { Refused($"{count} frames, over the limit of {limits.MaxFrames}"); return null; }
+        long all = (long)info.Width * info.Height * count;
+        if (all > limits.AnimationPixels)
+        {
+            Refused($"{count} frames of {info.Width}x{info.Height} are {all} pixels, over the animation budget of {limits.AnimationPixels}");
+            return null;
+        }
 
         // Frames are composed premultiplied (Skia blends them so) and turned into plain RGBA at the end.
+        // A composed frame is kept only while a later frame still starts from it.
         var target = new SKImageInfo(info.Width, info.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         var frames = codec.FrameInfo;
-        var composed = new byte[count][];
+        var lastUse = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            int required = i < frames.Length ? frames[i].RequiredFrame : -1;
+            if (required >= 0 && required < i) lastUse[required] = i;
+        }
+        var composed = new byte[]?[count];
         var result = new List<(Texture2D, float)>(count);
         for (int i = 0; i < count; i++)
         {
             var buffer = new byte[target.BytesSize];
             int required = i < frames.Length ? frames[i].RequiredFrame : -1;
-            if (required >= 0 && required < i) Buffer.BlockCopy(composed[required], 0, buffer, 0, buffer.Length);
+            if (required >= 0 && required < i && composed[required] != null) Buffer.BlockCopy(composed[required]!, 0, buffer, 0, buffer.Length);
             else required = -1;
 
             var handle = GCHandle.Alloc(buffer, GCHandleType.Pinned);
@@ -104,13 +122,14 @@ public sealed class SkiaImageCodec : IImageCodec
             try { r = codec.GetPixels(target, handle.AddrOfPinnedObject(), target.RowBytes, new SKCodecOptions(i, required)); }
             finally { handle.Free(); }
             if (r != SKCodecResult.Success) return null;
-            composed[i] = buffer;
+            for (int k = 0; k < i; k++)
+                if (composed[k] != null && lastUse[k] <= i) composed[k] = null;
+            if (lastUse[i] > i) composed[i] = (byte[])buffer.Clone();
 
             int ms = i < frames.Length ? frames[i].Duration : 0;
             float seconds = count == 1 && frames.Length == 0 ? 0f : ms <= 10 ? DefaultFrameSeconds : ms / 1000f;
-            var plain = (byte[])buffer.Clone();
-            Unpremultiply(plain);
-            result.Add((new Texture2D(info.Width, info.Height, plain), seconds));
+            Unpremultiply(buffer);
+            result.Add((new Texture2D(info.Width, info.Height, buffer), seconds));
         }
         return result;
     }
@@ -119,23 +138,30 @@ public sealed class SkiaImageCodec : IImageCodec
     /// A codec for the bytes when they are a PNG, JPEG or GIF within the limits; null otherwise.
     /// Only the header has been read at this point.
     /// </summary>
-    private static SKCodec? Open(byte[]? bytes, ImageLimits limits)
+    private SKCodec? Open(byte[]? bytes, ImageLimits limits)
     {
-        if (bytes == null || bytes.Length == 0 || bytes.Length > limits.MaxBytes) return null;
+        if (bytes == null || bytes.Length == 0) return null;
+        if (bytes.Length > limits.MaxBytes) { Refused($"{bytes.Length} bytes, over the limit of {limits.MaxBytes}"); return null; }
         SKCodec? codec;
         using (var data = SKData.CreateCopy(bytes))
             codec = data == null ? null : SKCodec.Create(data);
         if (codec == null) return null;
         var info = codec.Info;
-        bool known = codec.EncodedFormat is SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg or SKEncodedImageFormat.Gif;
-        bool fits = info.Width > 0 && info.Height > 0
-                    && info.Width <= limits.MaxWidth && info.Height <= limits.MaxHeight
-                    && (long)info.Width * info.Height <= (long)limits.MaxWidth * limits.MaxHeight
-                    && (long)info.Width * info.Height * 4 <= int.MaxValue;
-        if (known && fits) return codec;
+        string? why = null;
+        if (codec.EncodedFormat is not (SKEncodedImageFormat.Png or SKEncodedImageFormat.Jpeg or SKEncodedImageFormat.Gif))
+            why = $"{codec.EncodedFormat} pictures are not taken";
+        else if (info.Width <= 0 || info.Height <= 0) why = "no size";
+        else if (info.Width > limits.MaxWidth || info.Height > limits.MaxHeight)
+            why = $"{info.Width}x{info.Height}, over the limit of {limits.MaxWidth}x{limits.MaxHeight}";
+        else if ((long)info.Width * info.Height > limits.PicturePixels || (long)info.Width * info.Height * 4 > int.MaxValue)
+            why = $"{info.Width}x{info.Height} is {(long)info.Width * info.Height} pixels, over the limit of {limits.PicturePixels}";
+        if (why == null) return codec;
         codec.Dispose();
+        Refused(why);
         return null;
     }
+
+    private void Refused(string why) => log?.Warning($"Picture refused: {why}");
 
     private static void Unpremultiply(byte[] rgba)
     {

@@ -219,9 +219,29 @@ public sealed class NoScreenCapture : IScreenCapture
 }
 
 /// <summary>Limits for pictures that come from outside.</summary>
-public readonly record struct ImageLimits(int MaxWidth = 4096, int MaxHeight = 4096, long MaxBytes = 16 * 1024 * 1024)
+/// <summary>
+/// What a decoded picture from outside may cost: its sides and file size, its pixels (one picture
+/// never more than <see cref="MaxPixels"/> nor <c>MaxWidth × MaxHeight</c>), and for an animation the
+/// number of frames and all frames' pixels together (<see cref="MaxAnimationPixels"/>, also never
+/// more than one picture at the side limits). A small file can claim a huge picture; these keep
+/// its memory bounded before any pixel is made.
+/// </summary>
+public readonly record struct ImageLimits(int MaxWidth = 4096, int MaxHeight = 4096, long MaxBytes = 16 * 1024 * 1024,
+    long MaxPixels = ImageLimits.DefaultMaxPixels, int MaxFrames = ImageLimits.DefaultMaxFrames,
+    long MaxAnimationPixels = ImageLimits.DefaultMaxAnimationPixels)
 {
+    /// <summary>2048 × 2048: 16 MB of RGBA for one picture.</summary>
+    public const long DefaultMaxPixels = 2048L * 2048;
+    public const int DefaultMaxFrames = 300;
+    /// <summary>All frames of one animation together: 32 MB of RGBA (e.g. 60 frames of 370 × 370).</summary>
+    public const long DefaultMaxAnimationPixels = 8L * 1024 * 1024;
+
     public static ImageLimits Default => new(4096, 4096, 16 * 1024 * 1024);
+
+    /// <summary>The pixel limit of one picture, the tighter of the two rules.</summary>
+    public long PicturePixels => Math.Min(MaxPixels, (long)MaxWidth * MaxHeight);
+    /// <summary>The pixel limit of all frames together.</summary>
+    public long AnimationPixels => Math.Min(MaxAnimationPixels, (long)MaxWidth * MaxHeight);
 }
 
 public interface IImageCodec
