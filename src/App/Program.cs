@@ -53,6 +53,7 @@ public static class Program
         }
 
         using var host = new DesktopHost(options, scenes);
+        if (host.Failure != null) return host.ShowFailure(options.TourFolder);
         if (options.TourFolder != null) return host.RunTour(options.TourFolder);
         if (options.Bench)
         {

@@ -31,6 +31,51 @@ public class ServicesFoldersTests
     }
 
     [Fact]
+    public void A_file_in_a_folder_s_place_gets_a_stand_in_folder_and_a_line_saying_so()
+    {
+        var root = ServicesTestKit.TempDir();
+        File.WriteAllText(Path.Combine(root, "data"), "not a folder");
+        var f = new DesktopFolders(ServicesTestKit.Env(("HAPPYMOLARS_HOME", root)));
+
+        Assert.False(f.DataFolderUsable);
+        Assert.True(Directory.Exists(f.persistentDataPath));
+        Assert.NotEqual(Path.Combine(root, "data"), f.persistentDataPath);
+        Assert.Equal(Path.Combine(root, "logs"), f.logsPath);
+        var line = Assert.Single(f.Problems);
+        Assert.Contains(Path.Combine(root, "data"), line);
+        Assert.Contains("in memory", line);
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(root, "data")));   // nothing of the player's is touched
+        Directory.Delete(f.persistentDataPath, true);
+    }
+
+    public static TheoryData<string, string> StartupFiles => new()
+    {
+        { "missing", "is missing" },
+        { "damaged", "is damaged" },
+        { "fifo", "is not a regular file" },
+        { "folder", "cannot be read" },
+    };
+
+    [Theory, MemberData(nameof(StartupFiles))]
+    public void A_start_up_file_that_cannot_be_used_gives_one_sentence_naming_it(string kind, string says)
+    {
+        if (kind == "fifo" && OperatingSystem.IsWindows()) return;
+        var path = Path.Combine(ServicesTestKit.TempDir(), "build.json");
+        switch (kind)
+        {
+            case "damaged": File.WriteAllText(path, "{ \"parentalGate\": "); break;
+            case "fifo": System.Diagnostics.Process.Start("mkfifo", [path]).WaitForExit(); break;
+            case "folder": Directory.CreateDirectory(path); break;
+        }
+        var e = Assert.Throws<StartupFailure>(() =>
+            StartupFailure.Reading(path, "build configuration", () => HappyMolars.Game.BuildConfig.LoadFrom(path)));
+        Assert.Equal(path, e.Path);
+        Assert.StartsWith("Happy Molars cannot start: its build configuration '" + path + "' " + says + ".", e.Message);
+        Assert.EndsWith(StartupFailure.WhatToDo, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
     public void Log_file_gets_lines_and_rotates_past_its_limit()
     {
         var dir = ServicesTestKit.TempDir();

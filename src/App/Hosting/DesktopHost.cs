@@ -15,8 +15,10 @@ namespace HappyMolars.App;
 /// keys the game reads), steps the run (which
 /// draws through the renderer) and presents. F11 switches between a window and the whole screen.
 /// Also drives the screenshot tour and the frame-time bench (both silent). Everything runs on the
-/// thread that made it. Start-up order: window, folders and settings file, run, art, renderer, sound
-/// device, desktop services; shutdown unloads them the other way round and closes the window.
+/// thread that made it. Start-up order: window, folders, run and the log file (so everything after
+/// is logged), then assets, build configuration, art, renderer, sound device, desktop services;
+/// shutdown unloads them the other way round and closes the window. A start-up step that fails for
+/// good leaves <see cref="Failure"/> set, and the window shows that sentence instead of the game.
 /// </summary>
 public sealed class DesktopHost : IApplicationHost, IDisposable
 {
@@ -26,7 +28,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     private const float TourFrameSeconds = 1f / 60f;
 
     private readonly AppScenes scenes;
-    private readonly ISpritePixelSource art;
+    private readonly FileLogSink logFile;
+    private ISpritePixelSource art = null!;
     private bool quitting, disposed;
 
     /// <summary>False (with the reason) when there is no desktop session to open a window on.</summary>
@@ -53,24 +56,51 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
 
+        // The log comes before anything is read, so whatever fails next is written down.
         var folders = new DesktopFolders();
-        var platform = new Platform { SettingsBackend = FileSettingsBackend.InFolder(folders.persistentDataPath) };
+        ISettingsBackend settings = folders.DataFolderUsable
+            ? FileSettingsBackend.InFolder(folders.persistentDataPath) : new MemorySettingsBackend();
+        var platform = new Platform { SettingsBackend = settings };
         Run = new Run(platform);
+        logFile = new FileLogSink(folders.logsPath);
+        Run.Log.AddSink(logFile);
+        foreach (var problem in folders.Problems) Run.Log.Warning(problem);
+        try { Start(options, folders, platform); }
+        catch (Exception e)
+        {
+            Failure = StartupFailure.Describe(e);
+            Run.Log.Error(Failure);
+            if (StartupFailure.DetailOf(e) is { } detail) Run.Log.Info("Start-up failure detail: " + detail);
+            Console.Error.WriteLine(Failure);
+        }
+    }
+
+    private void Start(AppOptions options, DesktopFolders folders, Platform platform)
+    {
+        StartupFailure.RequireFolder(AssetsFolder, "assets");
+        var artFolder = Path.Combine(AssetsFolder, "art");
+        StartupFailure.RequireFolder(artFolder, "art");
+        var configPath = Path.Combine(AssetsFolder, BuildConfig.RelativePath);
+        var config = StartupFailure.Reading(configPath, "build configuration", () => BuildConfig.LoadFrom(configPath, AssetsFolder));
+        var fontPath = Path.Combine(AssetsFolder, "fonts", "Quicksand-Bold.ttf");
+        var font = StartupFailure.Reading(fontPath, "font", () => File.ReadAllBytes(fontPath));
+
         // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
         // background scene load rasterises the art at the window's scale before the scene starts.
-        var catalogue = SpriteCatalogue.LoadFolder(Path.Combine(AssetsFolder, "art"));
+        // An unreadable art file is logged and draws as nothing.
+        var catalogue = StartupFailure.Reading(artFolder, "art", () => SpriteCatalogue.LoadFolder(artFolder, Run.Log));
         Run.SetGlobal(catalogue);
         var library = new ArtLibrary(catalogue, Run.Log);
         library.Warmup();
         art = library;
         Run.Scenes.PrepareHook = (scene, progress, ct) => library.RasterizeAsync(catalogue.All, progress, ct);
-        Renderer = new Renderer(art, File.ReadAllBytes(Path.Combine(AssetsFolder, "fonts", "Quicksand-Bold.ttf")));
+        Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
         platform.Capture = new DesktopScreenCapture(Renderer);
         platform.Application = this;
         bool silent = options.TourFolder != null || options.Bench;
         platform.AudioDevice = new RaylibAudioDevice(Run.Log, openDevice: !silent);
-        var config = BuildConfig.LoadFrom(Path.Combine(AssetsFolder, BuildConfig.RelativePath), AssetsFolder);
-        Services = ServicesInstaller.Install(Run, parentalGateEnabled: config.parentalGate, copyToClipboard: Raylib.SetClipboardText, folders: folders);
+        Services = ServicesInstaller.Install(Run, parentalGateEnabled: config.parentalGate, copyToClipboard: Raylib.SetClipboardText,
+                                             folders: folders, logFile: logFile);
         // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
         platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
@@ -81,9 +111,29 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         scenes.InstallInto(Run);
     }
 
+    /// <summary>Why the game cannot start (one plain sentence naming the file), or null when it started.</summary>
+    public string? Failure { get; }
+
+    /// <summary>
+    /// Shows the start-up failure in the window until it is closed (a tour saves it as its one
+    /// picture instead), then gives the exit code: 1.
+    /// </summary>
+    public int ShowFailure(string? tourFolder)
+    {
+        if (tourFolder != null)
+        {
+            Directory.CreateDirectory(tourFolder);
+            var path = Path.Combine(tourFolder, "01-cannot-start.png");
+            FailureScreen.SavePicture(Failure ?? "", path);
+            Console.WriteLine(path);
+        }
+        else FailureScreen.ShowUntilClosed(Failure ?? "");
+        return 1;
+    }
+
     public Run Run { get; }
-    public Renderer Renderer { get; }
-    public DesktopServices Services { get; }
+    public Renderer Renderer { get; private set; } = null!;
+    public DesktopServices Services { get; private set; } = null!;
     public string AssetsFolder { get; }
 
     /// <summary>HAPPYMOLARS_WINDOW_SIZE=WIDTHxHEIGHT opens the window at another size (tours of other shapes).</summary>
@@ -223,11 +273,12 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         if (disposed) return;
         disposed = true;
         Run.Draw = null;
-        Services.Vibrator.ShakeRequested -= Renderer.StartShake;
-        Renderer.Dispose();
+        if (Failure == null) Run.Settings.SaveBeforeExit();
+        if (Services != null && Renderer != null) Services.Vibrator.ShakeRequested -= Renderer.StartShake;
+        Renderer?.Dispose();
         (art as IDisposable)?.Dispose();
         (Run.Platform.AudioDevice as IDisposable)?.Dispose();
-        Services.LogFile?.Dispose();
+        logFile.Dispose();
         Raylib.CloseWindow();
     }
 }

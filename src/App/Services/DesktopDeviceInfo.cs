@@ -64,7 +64,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     {
         try
         {
-            if (File.Exists(path))
+            if (FileKind.IsRegular(path))
             {
                 var name = File.ReadAllText(path).Trim();
                 // Boards without a real product name carry placeholders like this one.
@@ -82,7 +82,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         var path = Path.Combine(folder, IdentifierFile);
         try
         {
-            if (File.Exists(path) && Guid.TryParse(File.ReadAllText(path).Trim(), out var existing))
+            if (FileKind.IsRegular(path) && Guid.TryParse(File.ReadAllText(path).Trim(), out var existing))
                 return existing.ToString("N");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

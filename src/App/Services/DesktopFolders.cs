@@ -7,7 +7,10 @@ namespace HappyMolars.App.Services;
 /// data in $XDG_DATA_HOME/happymolars (~/.local/share), cache in $XDG_CACHE_HOME/happymolars
 /// (~/.cache), logs and state in $XDG_STATE_HOME/happymolars (~/.local/state), and a temporary
 /// folder. HAPPYMOLARS_HOME puts all four under one folder (tests and CI use it). Relative XDG
-/// values are ignored, as the convention says. Every folder exists once this is constructed.
+/// values are ignored, as the convention says. Every folder exists once this is constructed:
+/// one that cannot be made or used (a file in its place, no permission) is replaced for this run by
+/// a fresh folder under the system's temporary folder, and <see cref="Problems"/> says which and why
+/// (the host logs them; a replaced data folder also means the settings live in memory this run).
 /// </summary>
 public sealed class DesktopFolders : IStorageFolders
 {
@@ -20,19 +23,19 @@ public sealed class DesktopFolders : IStorageFolders
         string? single = Absolute(lookup(DesktopSwitches.HomeVariable));
         if (single != null)
         {
-            persistentDataPath = Make(Path.Combine(single, "data"));
-            temporaryCachePath = Make(Path.Combine(single, "cache"));
-            logsPath = Make(Path.Combine(single, "logs"));
-            temporaryPath = Make(Path.Combine(single, "tmp"));
+            persistentDataPath = Make(Path.Combine(single, "data"), "data", isData: true);
+            temporaryCachePath = Make(Path.Combine(single, "cache"), "cache");
+            logsPath = Make(Path.Combine(single, "logs"), "logs");
+            temporaryPath = Make(Path.Combine(single, "tmp"), "tmp");
             return;
         }
 
         string home = Home(lookup);
-        persistentDataPath = Make(Path.Combine(Absolute(lookup("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share"), AppFolder));
-        temporaryCachePath = Make(Path.Combine(Absolute(lookup("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache"), AppFolder));
-        logsPath = Make(Path.Combine(Absolute(lookup("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state"), AppFolder));
+        persistentDataPath = Make(Path.Combine(Absolute(lookup("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share"), AppFolder), "data", isData: true);
+        temporaryCachePath = Make(Path.Combine(Absolute(lookup("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache"), AppFolder), "cache");
+        logsPath = Make(Path.Combine(Absolute(lookup("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state"), AppFolder), "logs");
         // Per user, so two accounts on one machine do not fight over the same folder.
-        temporaryPath = Make(Path.Combine(Path.GetTempPath(), AppFolder + "-" + SafeUserName()));
+        temporaryPath = Make(Path.Combine(Path.GetTempPath(), AppFolder + "-" + SafeUserName()), "tmp");
     }
 
     public string persistentDataPath { get; }
@@ -41,6 +44,13 @@ public sealed class DesktopFolders : IStorageFolders
     public string logsPath { get; }
     /// <summary>Scratch files that may vanish between runs.</summary>
     public string temporaryPath { get; }
+
+    /// <summary>False when the data folder could not be used and a temporary one stands in: keep settings in memory.</summary>
+    public bool DataFolderUsable { get; private set; } = true;
+
+    /// <summary>One plain line per folder that could not be used, naming it and what stands in.</summary>
+    public IReadOnlyList<string> Problems => problems;
+    private readonly List<string> problems = new();
 
     private static string Home(Func<string, string?> lookup)
     {
@@ -54,7 +64,26 @@ public sealed class DesktopFolders : IStorageFolders
     private static string? Absolute(string? value) =>
         string.IsNullOrWhiteSpace(value) || !Path.IsPathRooted(value) ? null : Path.GetFullPath(value);
 
-    private static string Make(string path) => Directory.CreateDirectory(path).FullName;
+    private string Make(string path, string role, bool isData = false)
+    {
+        try
+        {
+            var made = Directory.CreateDirectory(path).FullName;
+            // A folder we cannot write into is as good as none (a probe file shows it at once).
+            var probe = Path.Combine(made, ".write-test-" + Environment.ProcessId);
+            File.WriteAllBytes(probe, []);
+            File.Delete(probe);
+            return made;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            var stand = Directory.CreateTempSubdirectory(AppFolder + "-" + role + "-").FullName;
+            if (isData) DataFolderUsable = false;
+            problems.Add($"The {role} folder '{path}' cannot be used ({e.Message}); using '{stand}' for this run" +
+                         (isData ? " and keeping settings in memory" : ""));
+            return stand;
+        }
+    }
 
     private static string SafeUserName()
     {

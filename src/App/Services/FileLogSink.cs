@@ -23,9 +23,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public FileLogSink(string folder, long maxBytes = DefaultMaxBytes)
     {
-        Directory.CreateDirectory(folder);
         path = Path.Combine(folder, FileName);
         this.maxBytes = maxBytes;
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { broken = true; }
     }
 
     public string FilePath => path;
@@ -53,6 +54,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     private void Open()
     {
+        // A FIFO or device named like the log would block or never end: only a regular file is opened.
+        if (FileKind.Of(path) is not (FileKind.Kind.Absent or FileKind.Kind.Regular))
+            throw new IOException($"'{path}' is not a regular file");
         var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         length = stream.Length;
         writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };

@@ -15,15 +15,16 @@ public static class ServicesInstaller
     /// <param name="folders">Folders made earlier; made here from the environment when null.</param>
     /// <param name="switches">Offline / no-open switches; read from the environment when null.</param>
     /// <param name="logToFile">Whether the run's log also goes to game.log in the logs folder.</param>
+    /// <param name="logFile">A log file the host already added to the run's log (it then makes none).</param>
     public static DesktopServices Install(Run run, bool parentalGateEnabled = true, Action<string>? copyToClipboard = null,
-                                          DesktopFolders? folders = null, DesktopSwitches? switches = null, bool logToFile = true)
+                                          DesktopFolders? folders = null, DesktopSwitches? switches = null, bool logToFile = true,
+                                          FileLogSink? logFile = null)
     {
         switches ??= DesktopSwitches.FromEnvironment();
         folders ??= new DesktopFolders();
         var log = run.Log;
 
-        FileLogSink? logFile = null;
-        if (logToFile)
+        if (logFile == null && logToFile)
         {
             logFile = new FileLogSink(folders.logsPath);
             log.AddSink(logFile);
