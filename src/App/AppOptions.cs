@@ -10,6 +10,8 @@ public sealed class AppOptions
     /// <summary>Check that a tour's pictures exist and are not blank (no window needed).</summary>
     public string? VerifyTourFolder { get; private set; }
     public bool Bench { get; private set; }
+    /// <summary>Show the first splash frame, print when it was presented, and exit (start-up measurements).</summary>
+    public bool StartupTime { get; private set; }
     public bool Offline { get; private set; }
     /// <summary>Run without a window: with <see cref="Bot"/>, a bot plays a treatment from the selection screen.</summary>
     public bool Headless { get; private set; }
@@ -18,11 +20,12 @@ public sealed class AppOptions
     public bool Help { get; private set; }
 
     public const string Usage =
-        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--headless --bot MODE]\n" +
+        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--startup-time] [--offline] [--headless --bot MODE]\n" +
         "  --scene NAME|INDEX  start at a scene (e.g. --scene Gallery)\n" +
         "  --tour DIR          walk the screens, save a numbered PNG of each into DIR, exit\n" +
         "  --verify-tour DIR   check a tour's pictures exist and none is blank\n" +
         "  --bench             print frame times (median, p99) of the gallery scene, exit\n" +
+        "  --startup-time      present the first frame, print when (Unix time) and how long after the process started, exit\n" +
         "  --offline           no network traffic at all\n" +
         "  --headless --bot MODE  no window: a bot picks the patient dreaming of MODE (e.g. fooditem),\n" +
         "                      plays that station like a player, prints each finished task, exits 0 at the next button";
@@ -41,6 +44,7 @@ public sealed class AppOptions
                 case "--tour": o.TourFolder = Value(args, ref i, a, ref error); break;
                 case "--verify-tour": o.VerifyTourFolder = Value(args, ref i, a, ref error); break;
                 case "--bench": o.Bench = true; break;
+                case "--startup-time": o.StartupTime = true; break;
                 case "--offline": o.Offline = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--bot": o.Bot = Value(args, ref i, a, ref error); break;

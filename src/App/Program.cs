@@ -60,6 +60,7 @@ public static class Program
             int gallery = scenes.Resolve(GalleryScene.Name);
             return host.RunBench(options.Scene != null ? start : gallery);
         }
+        if (options.StartupTime) return host.RunToFirstFrame(start);
         return host.RunWindow(start);
     }
 }

@@ -92,6 +92,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Run.SetGlobal(catalogue);
         var library = new ArtLibrary(catalogue, Run.Log);
         library.Warmup();
+        AppIcon.SetOnWindow(library, Run.Log);
         art = library;
         Run.Scenes.PrepareHook = (scene, progress, ct) => library.RasterizeAsync(catalogue.All, progress, ct);
         Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
@@ -153,6 +154,17 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     {
         Run.Scenes.LoadSceneImmediate(startScene);
         while (!Raylib.WindowShouldClose() && !quitting) Frame(Raylib.GetFrameTime());
+        return 0;
+    }
+
+    /// <summary>Presents the first frame of a scene and prints when: Unix time, and milliseconds since the process started.</summary>
+    public int RunToFirstFrame(int startScene)
+    {
+        Run.Scenes.LoadSceneImmediate(startScene);
+        Frame(TourFrameSeconds);
+        var now = DateTimeOffset.UtcNow;
+        var started = new DateTimeOffset(Process.GetCurrentProcess().StartTime.ToUniversalTime());
+        Console.WriteLine(FormattableString.Invariant($"first frame presented at {now.ToUnixTimeMilliseconds() / 1000.0:F3} ({(now - started).TotalMilliseconds:F0} ms after the process started)"));
         return 0;
     }
 

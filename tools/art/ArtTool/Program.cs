@@ -10,6 +10,7 @@ namespace HappyMolars.ArtTool;
 /// scale that fits its cell. <c>one name scale out.png</c>: one sprite. <c>stack out.png scale a+b ...</c>: one cell per argument with its
 /// sprites centred on each other (icons on button bases). <c>bench</c>: seconds to parse
 /// and rasterise the whole art set at scale 1 and 1.5 with all cores (numbers only).
+/// <c>icons OUTDIR</c>: the game's icon as happymolars-SIZE.png, HappyMolars.ico and HappyMolars.icns (releases).
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,7 @@ public static class Program
             case "sheet": Sheet(catalogue, args.Length > 1 ? args[1] : "/tmp/art-sheet.png", args.Length > 2 ? int.Parse(args[2]) : 240); return 0;
             case "one": One(catalogue, args[1], float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]); return 0;
             case "bench": Bench(catalogue); return 0;
+            case "icons": return Icons(catalogue, args[1]);
             case "stack": Stack(catalogue, args[1], float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3..]); return 0;
             default: Console.Error.WriteLine("usage: sheet [out.png] [cell] | one name scale out.png | stack out.png scale base+icon ... | bench"); return 2;
         }
@@ -93,6 +95,25 @@ public static class Program
             art.RasterizeAsync(catalogue.All, null).Wait();
             Console.WriteLine($"scale {scale}: {catalogue.All.Count} sprites parse+rasterise {first:F3} s; re-rasterise at {scale * 2} {watch.Elapsed.TotalSeconds:F3} s; cores {Environment.ProcessorCount}");
         }
+    }
+
+    private static int Icons(SpriteCatalogue catalogue, string outDir)
+    {
+        Directory.CreateDirectory(outDir);
+        using var art = new ArtLibrary(catalogue);
+        var codec = new HappyMolars.App.Services.SkiaImageCodec();
+        var pictures = new List<(int size, byte[] png)>();
+        foreach (int size in AppIcon.Sizes)
+        {
+            var rgba = AppIcon.Rgba(art, size) ?? throw new InvalidDataException($"No '{AppIcon.SpriteName}' sprite at {size} px");
+            var png = codec.EncodePng(new Texture2D(size, size, rgba));
+            File.WriteAllBytes(Path.Combine(outDir, $"happymolars-{size}.png"), png);
+            pictures.Add((size, png));
+        }
+        File.WriteAllBytes(Path.Combine(outDir, "HappyMolars.ico"), AppIcon.Ico(pictures));
+        File.WriteAllBytes(Path.Combine(outDir, "HappyMolars.icns"), AppIcon.Icns(pictures));
+        Console.WriteLine($"{pictures.Count} icon sizes, HappyMolars.ico, HappyMolars.icns in {outDir}");
+        return 0;
     }
 
     private static unsafe void Draw(SKCanvas canvas, SpritePixels px, float x, float y)
