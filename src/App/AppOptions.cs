@@ -9,6 +9,8 @@ public sealed class AppOptions
     public string? TourFolder { get; private set; }
     /// <summary>Check that a tour's pictures exist and are not blank (no window needed).</summary>
     public string? VerifyTourFolder { get; private set; }
+    /// <summary>Compare a tour's pictures against another tour's (the first of the pair is the expected one).</summary>
+    public (string expected, string actual)? CompareTours { get; private set; }
     public bool Bench { get; private set; }
     /// <summary>Show the first splash frame, print when it was presented, and exit (start-up measurements).</summary>
     public bool StartupTime { get; private set; }
@@ -20,10 +22,11 @@ public sealed class AppOptions
     public bool Help { get; private set; }
 
     public const string Usage =
-        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--startup-time] [--offline] [--headless --bot MODE]\n" +
+        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--compare-tours A B] [--bench] [--startup-time] [--offline] [--headless --bot MODE]\n" +
         "  --scene NAME|INDEX  start at a scene (e.g. --scene Gallery)\n" +
         "  --tour DIR          walk the screens, save a numbered PNG of each into DIR, exit\n" +
         "  --verify-tour DIR   check a tour's pictures exist and none is blank\n" +
+        "  --compare-tours EXPECTED ACTUAL  check two tours hold the same pictures (a release against the source build)\n" +
         "  --bench             print frame times (median, p99) of the gallery scene, exit\n" +
         "  --startup-time      present the first frame, print when (Unix time) and how long after the process started, exit\n" +
         "  --offline           no network traffic at all\n" +
@@ -43,6 +46,11 @@ public sealed class AppOptions
                 case "--scene": o.Scene = Value(args, ref i, a, ref error); break;
                 case "--tour": o.TourFolder = Value(args, ref i, a, ref error); break;
                 case "--verify-tour": o.VerifyTourFolder = Value(args, ref i, a, ref error); break;
+                case "--compare-tours":
+                    var first = Value(args, ref i, a, ref error);
+                    var second = error == null ? Value(args, ref i, a, ref error) : null;
+                    if (first != null && second != null) o.CompareTours = (first, second);
+                    break;
                 case "--bench": o.Bench = true; break;
                 case "--startup-time": o.StartupTime = true; break;
                 case "--offline": o.Offline = true; break;

@@ -23,6 +23,7 @@ public static class Program
         if (options.TourFolder != null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HAPPYMOLARS_HOME")))
             Environment.SetEnvironmentVariable("HAPPYMOLARS_HOME", Directory.CreateTempSubdirectory("happymolars-tour-").FullName);
         if (options.VerifyTourFolder != null) return TourCheck.Verify(options.VerifyTourFolder, Console.Out);
+        if (options.CompareTours is var (expected, actual)) return TourComparison.Compare(expected, actual, Console.Out);
         if (options.Headless)
         {
             if (options.Bot == null)

@@ -6,7 +6,8 @@ namespace HappyMolars.App.Services;
 /// The user's folders for the game, after the XDG base directory conventions:
 /// data in $XDG_DATA_HOME/happymolars (~/.local/share), cache in $XDG_CACHE_HOME/happymolars
 /// (~/.cache), logs and state in $XDG_STATE_HOME/happymolars (~/.local/state), and a temporary
-/// folder. HAPPYMOLARS_HOME puts all four under one folder (tests and CI use it). Relative XDG
+/// folder. Without XDG variables macOS uses ~/Library (Application Support, Caches, Logs) and
+/// Windows %LOCALAPPDATA%\happymolars (data, cache, logs). HAPPYMOLARS_HOME puts all four under one folder (tests and CI use it). Relative XDG
 /// values are ignored, as the convention says. Every folder exists once this is constructed:
 /// one that cannot be made or used (a file in its place, no permission) is replaced for this run by
 /// a fresh folder under the system's temporary folder, and <see cref="Problems"/> says which and why
@@ -31,9 +32,10 @@ public sealed class DesktopFolders : IStorageFolders
         }
 
         string home = Home(lookup);
-        persistentDataPath = Make(Path.Combine(Absolute(lookup("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share"), AppFolder), "data", isData: true);
-        temporaryCachePath = Make(Path.Combine(Absolute(lookup("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache"), AppFolder), "cache");
-        logsPath = Make(Path.Combine(Absolute(lookup("XDG_STATE_HOME")) ?? Path.Combine(home, ".local", "state"), AppFolder), "logs");
+        var (data, cache, logs) = SystemDefaults(home, lookup);
+        persistentDataPath = Make(Absolute(lookup("XDG_DATA_HOME")) is { } xd ? Path.Combine(xd, AppFolder) : data, "data", isData: true);
+        temporaryCachePath = Make(Absolute(lookup("XDG_CACHE_HOME")) is { } xc ? Path.Combine(xc, AppFolder) : cache, "cache");
+        logsPath = Make(Absolute(lookup("XDG_STATE_HOME")) is { } xs ? Path.Combine(xs, AppFolder) : logs, "logs");
         // Per user, so two accounts on one machine do not fight over the same folder.
         temporaryPath = Make(Path.Combine(Path.GetTempPath(), AppFolder + "-" + SafeUserName()), "tmp");
     }
@@ -51,6 +53,28 @@ public sealed class DesktopFolders : IStorageFolders
     /// <summary>One plain line per folder that could not be used, naming it and what stands in.</summary>
     public IReadOnlyList<string> Problems => problems;
     private readonly List<string> problems = new();
+
+    /// <summary>
+    /// Where the system keeps an application's files when no XDG variable says otherwise: the XDG
+    /// defaults on Linux, ~/Library on macOS, one folder in the local application data on Windows.
+    /// </summary>
+    private static (string data, string cache, string logs) SystemDefaults(string home, Func<string, string?> lookup)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var local = Absolute(lookup("LOCALAPPDATA")) ?? Path.Combine(home, "AppData", "Local");
+            var all = Path.Combine(local, AppFolder);
+            return (Path.Combine(all, "data"), Path.Combine(all, "cache"), Path.Combine(all, "logs"));
+        }
+        if (OperatingSystem.IsMacOS())
+        {
+            var library = Path.Combine(home, "Library");
+            return (Path.Combine(library, "Application Support", AppFolder), Path.Combine(library, "Caches", AppFolder),
+                    Path.Combine(library, "Logs", AppFolder));
+        }
+        return (Path.Combine(home, ".local", "share", AppFolder), Path.Combine(home, ".cache", AppFolder),
+                Path.Combine(home, ".local", "state", AppFolder));
+    }
 
     private static string Home(Func<string, string?> lookup)
     {
