@@ -42,7 +42,8 @@ for rid in "${rids[@]}"; do
   esac
   mkdir -p "$bin"
   extra=()
-  [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/HappyMolars.ico")
+  # Windows: the icon in the .exe, and no console window behind the game.
+  [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/HappyMolars.ico" "-p:OutputType=WinExe")
   echo "== $rid: dotnet publish"
   dotnet publish "$root/src/App" -c Release -r "$rid" --self-contained \
     -p:PublishReadyToRun="$ready_to_run" -p:DebugType=none -p:DebugSymbols=false \
