@@ -45,7 +45,8 @@ for rid in "${rids[@]}"; do
   # Windows: the icon in the .exe, and no console window behind the game.
   [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/HappyMolars.ico" "-p:OutputType=WinExe")
   echo "== $rid: dotnet publish"
-  dotnet publish "$root/src/App" -c Release -r "$rid" --self-contained \
+  # Its own build folders: the tree's bin/ and obj/ stay as they are (framework-dependent, linux-x64).
+  dotnet publish "$root/src/App" -c Release -r "$rid" --self-contained --artifacts-path "$work/artifacts" \
     -p:PublishReadyToRun="$ready_to_run" -p:DebugType=none -p:DebugSymbols=false \
     -p:SatelliteResourceLanguages=en "${extra[@]}" -o "$bin" -v quiet -nologo
   rm -f "$bin"/*.pdb "$bin"/*.dbg

@@ -26,6 +26,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public const int DefaultHeight = 720;
     public const string Title = "Happy Molars";
     private const float TourFrameSeconds = 1f / 60f;
+    private const int TourSeed = 20261224;
 
     private readonly AppScenes scenes;
     private readonly FileLogSink logFile;
@@ -62,6 +63,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             ? FileSettingsBackend.InFolder(folders.persistentDataPath) : new MemorySettingsBackend();
         var platform = new Platform { SettingsBackend = settings };
         Run = new Run(platform);
+        // A tour picks the same patients and moods every time, so two tours can be compared.
+        if (options.TourFolder != null) Run.Random = new Random(TourSeed);
         logFile = new FileLogSink(folders.logsPath);
         Run.Log.AddSink(logFile);
         foreach (var problem in folders.Problems) Run.Log.Warning(problem);
