@@ -47,7 +47,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public DesktopHost(AppOptions options, AppScenes scenes)
     {
         this.scenes = scenes;
-        AssetsFolder = FindAssetsFolder();
+        AssetsFolder = AssetsLocation.Find();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
@@ -139,23 +139,6 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public Renderer Renderer { get; private set; } = null!;
     public DesktopServices Services { get; private set; } = null!;
     public string AssetsFolder { get; }
-
-    /// <summary>
-    /// assets/ beside the executable (a release, or a build's output); when there is none, the first
-    /// assets/ holding art found walking up from the current folder (a source tree). A folder that is
-    /// missing everywhere is reported beside the executable.
-    /// </summary>
-    private static string FindAssetsFolder()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
-        if (Directory.Exists(beside)) return Path.GetFullPath(beside);
-        for (var dir = new DirectoryInfo(Environment.CurrentDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets");
-            if (Directory.Exists(Path.Combine(candidate, "art"))) return candidate;
-        }
-        return Path.GetFullPath(beside);
-    }
 
     /// <summary>HAPPYMOLARS_WINDOW_SIZE=WIDTHxHEIGHT opens the window at another size (tours of other shapes).</summary>
     private static (int width, int height) WindowSizeFromEnvironment()
