@@ -64,8 +64,14 @@ public static class SplashScene
         effects.loop = true;
         effects.volume = 1f;
 
+        var voiceObject = new GameObject("VoiceOver");
+        voiceObject.transform.SetParent(go.transform, false);
+        var voice = voiceObject.AddComponent<AudioSource>();
+        voice.volume = 1f;
+
         var sm = go.AddComponent<SoundManager>();
         sm.inGameLoopAudioSource = effects;
+        sm.voiceOverAudioSource = voice;
         sm.buttonClickSound = assets.Clip(SoundClipNames.ButtonClick);
         sm.popUpSound = assets.Clip(SoundClipNames.Popup);
         sm.ItemPickSound = assets.Clip(SoundClipNames.ItemPick);
