@@ -66,7 +66,15 @@ public static class GameTours
         if (gate != null && gate.IsShowing)
         {
             yield return TourStep.Shot("menu-parental-gate-before-the-store");
-            gate.Logic.Close();
+            // A wrong answer: red feedback and a new question; then the first digit of the next try.
+            gate.Logic.Answer(gate.Logic.CorrectAnswer + 3);
+            gate.Logic.Digit(gate.Logic.CorrectAnswer / 10);
+            yield return TourStep.Wait(0.3f);
+            yield return TourStep.Shot("menu-parental-gate-wrong-answer-new-question");
+            // Escape closes the gate first; the exit panel does not open under it.
+            run.Pointer.FeedBack();
+            yield return TourStep.Wait(0.3f);
+            yield return TourStep.Shot("menu-escape-closed-the-gate");
         }
 
         menu.OnBackKey();
