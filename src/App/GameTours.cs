@@ -100,9 +100,10 @@ public static class GameTours
         yield return TourStep.Shot("achievements-badge");
         AchievementShowcase.ShowBanners(run);
         yield return TourStep.Wait(0.6f);
-        yield return TourStep.Shot("achievement-unlock-banner");
-        yield return TourStep.Wait(2.2f);
-        yield return TourStep.Shot("achievement-progress-banner");
+        yield return TourStep.Shot("achievement-unlock-and-progress-banners");
+        // The unlock banner hides at 2 s; the next progress banner follows the first one's own hiding.
+        yield return TourStep.Wait(1.8f);
+        yield return TourStep.Shot("achievement-second-progress-banner");
         yield return TourStep.Wait(2.5f);
 
         foreach (var step in HubTour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);

@@ -180,5 +180,8 @@ public class AchievementPanelTests
         Assert.True(updater.achivementUnlockNotification!.gameObject.activeSelf);
         Assert.True(updater.achivementUpdateNotification!.gameObject.activeSelf);
         Assert.Equal("Paste Chef", updater.achivementUpdateNotification.descriptionText!.text);
+        game.Advance(2.2f);
+        Assert.False(updater.achivementUnlockNotification.gameObject.activeSelf);
+        Assert.Equal("Germ Buster", updater.achivementUpdateNotification.descriptionText.text);
     }
 }
