@@ -96,6 +96,13 @@ public sealed class SoundManager : Component
         S.live.Add(this);
         myAudioSource = GetComponent<AudioSource>();
         DontDestroyOnLoad(gameObject);
+        run.Scenes.sceneLoaded += EndHintWithScene;
+    }
+
+    // A spoken hint belongs to the screen it was spoken on, like its caption.
+    private void EndHintWithScene(Scene scene)
+    {
+        if (voiceOverAudioSource != null && !voiceOverAudioSource.IsDestroyed) voiceOverAudioSource.Stop();
     }
 
     protected override void Start()
@@ -105,7 +112,11 @@ public sealed class SoundManager : Component
         if (myAudioSource != null) myAudioSource.mute = false;
     }
 
-    protected override void OnDestroy() => run.Global<State>().live.Remove(this);
+    protected override void OnDestroy()
+    {
+        run.Global<State>().live.Remove(this);
+        run.Scenes.sceneLoaded -= EndHintWithScene;
+    }
 
     // ---- one-shots on the effects source -------------------------------------------------------
 

@@ -5,15 +5,17 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// The caption bar of the spoken hints: a rounded, translucent dark-plum strip near the bottom of
-/// the screen with the words in large white letters, drawn above everything on its own root canvas
-/// and kept across scene loads. <see cref="Show"/> fades a line in quickly, keeps it for the clip's
-/// length plus half a second and fades it out; a new line replaces the shown one at once. It runs
-/// on real time, so captions also come and go while the game clock is paused. One per run
-/// (<see cref="Ensure"/>); it never catches the pointer.
+/// the screen with the words in large white letters, on its own root canvas kept across scene loads.
+/// It draws above the scene and its run-long overlays but below every modal panel (dialogs, the
+/// loading screen, popups, the trophies panel), and a line ends with the scene it was spoken in.
+/// <see cref="Show"/> fades a line in quickly, keeps it for the clip's length plus half a second and
+/// fades it out; a new line replaces the shown one at once. It runs on real time, so captions also
+/// come and go while the game clock is paused. One per run (<see cref="Ensure"/>); it never catches
+/// the pointer.
 /// </summary>
 public sealed class VoiceCaptions : Component
 {
-    public const int SortingOrder = 20000;
+    public const int SortingOrder = Ui.ModalSortingOrder - 500;
     public const string StripSprite = "ui_caption_strip";
     public const float FadeInSeconds = 0.15f, FadeOutSeconds = 0.3f, LingerSeconds = 0.5f;
     public const float Width = 1500f, Height = 150f, Bottom = -390f;
@@ -37,6 +39,7 @@ public sealed class VoiceCaptions : Component
         captions.Build(canvas.transform);
         DontDestroyOnLoad(canvas.gameObject);
         holder.Captions = captions;
+        run.Scenes.sceneLoaded += _ => { if (holder.Captions == captions) captions.Hide(); };
         return captions;
     }
 

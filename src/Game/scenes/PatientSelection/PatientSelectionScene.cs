@@ -134,7 +134,7 @@ public static class PatientSelectionScene
 
     private static GameObject RateUs(Transform canvas, CharacterSelection cs)
     {
-        var panel = Ui.Panel(canvas, "RateUsPanel");
+        var panel = Ui.ModalLayer(Ui.Panel(canvas, "RateUsPanel"));
         Dim(panel.transform, 0.55f);
         var card = Ui.Image(panel.transform, "Card", "sel_rate_panel", 0f, -10f).transform;
         Ui.Image(card, "Mascot", "sel_tooth_mascot", -300f, 200f, 170f);
