@@ -66,11 +66,14 @@ public static class GameTours
         if (gate != null && gate.IsShowing)
         {
             yield return TourStep.Shot("menu-parental-gate-before-the-store");
-            // A wrong answer: red feedback and a new question; then the first digit of the next try.
+            // A wrong answer: red feedback and a new question.
             gate.Logic.Answer(gate.Logic.CorrectAnswer + 3);
-            gate.Logic.Digit(gate.Logic.CorrectAnswer / 10);
             yield return TourStep.Wait(0.3f);
             yield return TourStep.Shot("menu-parental-gate-wrong-answer-new-question");
+            // The right answer typed: green, and the hold still to do.
+            gate.Logic.Answer(gate.Logic.CorrectAnswer);
+            yield return TourStep.Wait(0.3f);
+            yield return TourStep.Shot("menu-parental-gate-right-answer-hold-next");
             // Escape closes the gate first; the exit panel does not open under it.
             run.Pointer.FeedBack();
             yield return TourStep.Wait(0.3f);

@@ -100,12 +100,10 @@ public sealed class ParentalGate
         {
             char c = Logic.TypedAt(i);
             digitTexts[i].text = c == '\0' ? "" : DigitText(c);
-            digitBoxes[i].color = state switch
-            {
-                GateFeedback.Right => RightBox,
-                GateFeedback.Wrong => WrongBox,
-                _ => AnswerBox,
-            };
+            // Green for the right answer; red empty boxes after a wrong one, until typing starts again.
+            digitBoxes[i].color = state == GateFeedback.Right ? RightBox
+                : state == GateFeedback.Wrong && Logic.TypedCount == 0 ? WrongBox
+                : AnswerBox;
         }
 
         shownWaitSeconds = Logic.IsWaiting ? (int)MathF.Ceiling(Logic.WaitLeft) : -1;

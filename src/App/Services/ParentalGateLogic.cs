@@ -100,7 +100,6 @@ public sealed class ParentalGateLogic
     {
         if (!TakesInput || digit < 0 || digit > 9 || TypedCount >= AnswerDigits) return;
         typed[TypedCount++] = (char)('0' + digit);
-        if (Feedback == GateFeedback.Wrong) Feedback = GateFeedback.None;
         Changed?.Invoke();
     }
 
