@@ -95,9 +95,11 @@ public static class GameTours
         yield return TourStep.Wait(1f);
         yield return TourStep.Shot("selection-with-achievements-button");
         AchievementShowcase.SeedProgress(run);
+        // A spoken hint with its caption, then the panel on top: the caption stays beneath it.
+        SoundManager.Instance.PlayVoiceOverSound(0);
         AchievementShowcase.OpenPanel(run);
         yield return TourStep.Wait(1f);
-        yield return TourStep.Shot("achievements-panel-claimed-claimable-locked");
+        yield return TourStep.Shot("achievements-panel-claimed-claimable-locked-over-a-caption");
         AchievementManager.instance?.Close();
         yield return TourStep.Wait(0.5f);
         yield return TourStep.Shot("achievements-badge");
