@@ -84,4 +84,32 @@ public class CaptionTests
         Assert.False(VoiceCaptions.Ensure(game.Run).IsShowing);
         Assert.False(game.Audio.IsClipPlaying(SoundClipNames.Voices[0]));
     }
+
+    [Theory]
+    [InlineData(-300f, true)]    // a tool resting where the strip would be: the strip goes up
+    [InlineData(100f, false)]    // a tool in the middle of the screen: the strip stays at the bottom
+    public void The_strip_keeps_clear_of_what_its_line_talks_about(float toolY, bool atTop)
+    {
+        using var game = new TestGame();
+        game.Register(0, "Room", _ => { });
+        game.Load(0);
+        var canvas = Ui.Canvas("RoomCanvas").transform;
+        var tool = Ui.Node(canvas, "Tool", 500f, toolY);
+        tool.transform.size = new System.Numerics.Vector2(200f, 120f);
+        tool.AddComponent<Image>();
+        var hint = Ui.Node(canvas, "Hint", 0f, 100f);
+        hint.SetActive(false);                              // a hint still to come counts where it will show
+        Ui.Node(hint.transform, "Hand").AddComponent<Image>().transform.size = new System.Numerics.Vector2(80f, 80f);
+
+        var captions = VoiceCaptions.Ensure(game.Run);
+        captions.KeepClearOf(tool.transform, hint.transform);
+        captions.Show("Let's wipe away the mess with the tissue!", 1f);
+        game.Step();
+        Assert.Equal(atTop, captions.IsAtTop);
+
+        game.Register(1, "Next", _ => { });
+        game.Load(1);                                       // a new scene forgets what to keep clear of
+        captions.Show("Who needs the dentist today?", 1f);
+        Assert.False(captions.IsAtTop);
+    }
 }

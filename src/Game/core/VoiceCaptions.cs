@@ -19,6 +19,8 @@ public sealed class VoiceCaptions : Component
     public const string StripSprite = "ui_caption_strip";
     public const float FadeInSeconds = 0.15f, FadeOutSeconds = 0.3f, LingerSeconds = 0.5f;
     public const float Width = 1500f, Height = 150f, Bottom = -390f;
+    /// <summary>Where the strip goes when its usual place near the bottom would cover what it talks about.</summary>
+    public const float TopCentre = 330f;
 
     // Dark plum at the strip's translucency, for when the strip art is not in the catalogue.
     private static readonly Color PlainStrip = new(0.231f, 0.165f, 0.290f, 0.82f);
@@ -27,6 +29,8 @@ public sealed class VoiceCaptions : Component
     private CanvasGroup group = null!;
     private Text label = null!;
     private float shownAt, holdSeconds;
+    // What the line on screen talks about (a tool, its hint): the strip keeps clear of them.
+    private readonly List<Transform> keepClear = new(4);
 
     /// <summary>The run's caption bar, made the first time it is asked for.</summary>
     public static VoiceCaptions Ensure(Run run)
@@ -39,7 +43,12 @@ public sealed class VoiceCaptions : Component
         captions.Build(canvas.transform);
         DontDestroyOnLoad(canvas.gameObject);
         holder.Captions = captions;
-        run.Scenes.sceneLoaded += _ => { if (holder.Captions == captions) captions.Hide(); };
+        run.Scenes.sceneLoaded += _ =>
+        {
+            if (holder.Captions != captions) return;
+            captions.Hide();
+            captions.keepClear.Clear();
+        };
         return captions;
     }
 
@@ -49,6 +58,21 @@ public sealed class VoiceCaptions : Component
     public string CurrentText => IsShowing ? label.text : "";
     /// <summary>How visible the bar is, 0..1.</summary>
     public float Alpha => IsShowing ? group.alpha : 0f;
+    /// <summary>The strip sits in its upper place, clear of what it would cover at the bottom.</summary>
+    public bool IsAtTop => strip.transform.localPosition.Y > 0f;
+
+    /// <summary>
+    /// Names what the spoken hints of the moment talk about (the tool of a task and its hint marker):
+    /// the strip moves to its upper place whenever its usual place would cover one of them. Pass
+    /// nulls to forget them; a scene load forgets them too.
+    /// </summary>
+    public void KeepClearOf(Transform? first, Transform? second = null)
+    {
+        keepClear.Clear();
+        if (first != null) keepClear.Add(first);
+        if (second != null) keepClear.Add(second);
+        Place();
+    }
 
     /// <summary>Shows a line for a clip of this many seconds (replacing any line on screen).</summary>
     public void Show(string text, float seconds)
@@ -58,7 +82,31 @@ public sealed class VoiceCaptions : Component
         holdSeconds = MathF.Max(0f, float.IsFinite(seconds) ? seconds : 0f) + LingerSeconds;
         shownAt = run.Clock.unscaledTime;
         group.alpha = 0f;
+        Place();
         strip.SetActive(true);
+    }
+
+    /// <summary>Bottom unless that covers something to keep clear of and the top does not.</summary>
+    private void Place()
+    {
+        bool bottomCovers = Covers(Bottom + Height / 2f);
+        float y = bottomCovers && !Covers(TopCentre) ? TopCentre : Bottom + Height / 2f;
+        strip.transform.localPosition = new Vector3(0f, y, 0f);
+    }
+
+    private bool Covers(float centreY)
+    {
+        float s = transform.lossyScale.X;
+        var lo = new Vector2(-Width / 2f, centreY - Height / 2f) * s;
+        var hi = new Vector2(Width / 2f, centreY + Height / 2f) * s;
+        var origin = new Vector2(transform.position.X, transform.position.Y);
+        for (int i = keepClear.Count - 1; i >= 0; i--)
+        {
+            var t = keepClear[i];
+            if (t.gameObject.IsDestroyed) { keepClear.RemoveAt(i); continue; }
+            if (DrawnBounds.Of(t, out var min, out var max) && DrawnBounds.Overlap(origin + lo, origin + hi, min, max)) return true;
+        }
+        return false;
     }
 
     /// <summary>Takes the line off at once.</summary>
