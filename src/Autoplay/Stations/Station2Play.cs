@@ -15,8 +15,6 @@ public static class Station2Play
     public const string Station = "Scene2Manager";
 
     private static GameObject? In(string path) => Look.Named(Station)?.transform.Find(path)?.gameObject;
-    private static GameObject? Mouth => In("OpenMouth");
-    private static bool BarShowing => In("ProgressBar") is { activeSelf: true };
 
     /// <summary>The names of the tools' heads (the part a hand holds), by tool: 0 tissue, 1 tweezer, 2 brush.</summary>
     public static readonly string[] Heads = { "Tissue/TissueHead", "Tweezer/TweezerHead", "Brush/BrushHead" };
@@ -33,6 +31,15 @@ public static class Station2Play
         var smashed = new HashSet<GameObject>();
         TweezerItem? tweezer = null;
         Func<float> now = () => Run.Current.Clock.time;
+        // The station's object, looked up again only once it is gone (each look walks the scene).
+        GameObject? station = null;
+        GameObject? In(string path)
+        {
+            if (station is not { activeInHierarchy: true }) station = Look.Named(Station);
+            return station?.transform.Find(path)?.gameObject;
+        }
+        GameObject? Mouth() => In("OpenMouth");
+        bool BarShowing() => In("ProgressBar") is { activeSelf: true };
 
         return new PlayScript("fooditem", new[]
         {
@@ -51,7 +58,7 @@ public static class Station2Play
             Grab("the tissue", () => In(Heads[0])),
             Do("start wiping", _ => { wipeFrom = now(); return Array.Empty<PlayEvent>(); }),
             Repeat(() => Look.Ready(In("Tweezer")), 60f,
-                DragOnto("a dirt patch", () => StationKit.FirstActive(Mouth!, "Dirt"), () => Look.Ready(In("Tweezer"))),
+                DragOnto("a dirt patch", () => StationKit.FirstActive(Mouth()!, "Dirt"), () => Look.Ready(In("Tweezer"))),
                 ShotOnce("station2-tissue", () => now() - wipeFrom > 1.5f)),
             Lift(),
             Expect(() => Look.Ready(In("Tweezer")), "the tissue did not finish"),
@@ -60,7 +67,7 @@ public static class Station2Play
             Do("look", _ => { tweezer = In(Heads[1])!.GetComponent<TweezerItem>(); return Array.Empty<PlayEvent>(); }),
             Grab("the tweezer's tip", () => tweezer!.GetComponent<CircleCollider2D>() is { } tip ? Look.Tip(tip) : null),
             Repeat(() => Look.Ready(In("Brush")), 60f,
-                DragOnto("a food bit", () => StationKit.FirstActive(Mouth!, "Trash"), () => tweezer!.isBusy),
+                DragOnto("a food bit", () => StationKit.FirstActive(Mouth()!, "Trash"), () => tweezer!.isBusy),
                 ShotOnce("station2-tweezer-holding", () => tweezer!.isBusy, settle: 0.6f),
                 DragOnto("the tray", () => In("Tray"), () => !tweezer!.isBusy),
                 ShotOnce("station2-tray", () => !tweezer!.isBusy)),
@@ -77,11 +84,11 @@ public static class Station2Play
                 Steps.Then(Tap("brush look 2", () => In("Brush1Popup/Panel/2")), Say("brush look 2 chosen"))),
             Grab("the brush", () => In(Heads[2])),
             Do("start brushing", _ => { brushFrom = now(); return Array.Empty<PlayEvent>(); }),
-            Repeat(() => !BarShowing, 60f,
-                DragOnto("a stain", () => StationKit.FirstVisible(Mouth!, "Stain1"), () => !BarShowing),
+            Repeat(() => !BarShowing(), 60f,
+                DragOnto("a stain", () => StationKit.FirstVisible(Mouth()!, "Stain1"), () => !BarShowing()),
                 ShotOnce("station2-brush", () => now() - brushFrom > 2f)),
             Lift(),
-            Expect(() => !BarShowing, "the brush did not finish"),
+            Expect(() => !BarShowing(), "the brush did not finish"),
             Say("brush done: the stains are gone"),
 
             WaitUntil(() => LevelManager.Instance.nextBtn is { activeInHierarchy: true }, 10f, "no next button"),

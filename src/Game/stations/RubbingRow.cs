@@ -45,8 +45,8 @@ public sealed record RubbingRow
     public Action<RubbingTool, GameObject>? Finished { get; init; }
     /// <summary>Step 4: the spot is bare already (alpha at or below 0).</summary>
     public Action<RubbingTool>? Bare { get; init; }
-    /// <summary>Step 5, the bar passed 0.99: before the link's next task starts.</summary>
-    public Action<RubbingTool>? Full { get; init; }
+    /// <summary>Step 5, the bar passed 0.99: before the link's next task starts (with the spot touched).</summary>
+    public Action<RubbingTool, GameObject>? Full { get; init; }
     /// <summary>Step 5, after the link's next task started.</summary>
     public Action<RubbingTool>? AfterNext { get; init; }
     /// <summary>A contact of the row's kind with a target begins.</summary>

@@ -123,7 +123,7 @@ public abstract class RubbingTool : Component
             }
             if (progressFg!.fillAmount > FullAbove)
             {
-                row.Full?.Invoke(this);
+                row.Full?.Invoke(this, spot);
                 row.Link.GoNext();
                 row.AfterNext?.Invoke(this);
             }

@@ -16,7 +16,7 @@ public sealed class TissueItem : RubbingTool
     {
         HideMarker = static t => t.progressFg!.transform.parent!.gameObject.SetActive(true),
         Finished = static (_, spot) => Destroy(spot),
-        Full = static _ => SoundManager.Instance.StopInGameLoop(),
+        Full = static (_, _) => SoundManager.Instance.StopInGameLoop(),
         AfterNext = static t => Destroy(t.ToolObject, GoneAfter),
         Begin = static _ => SoundManager.Instance.PlayTissueRubSound(),
         End = static (_, _) => SoundManager.Instance.StopInGameLoop(),
