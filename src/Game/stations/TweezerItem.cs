@@ -36,6 +36,8 @@ public sealed class TweezerItem : Component
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
+        // Let go of, gliding home over the mouth, the tweezer picks nothing up.
+        if (WorkingDrag.IsLetGo(transform.parent?.gameObject)) return;
         try { Touch(collision.gameObject); }
         catch (Exception e) { run.Log.Error(e.Message); }
     }
