@@ -52,6 +52,13 @@ public sealed class VoiceCaptions : Component
         return captions;
     }
 
+    /// <summary>The run's caption bar when it has one (nothing is made).</summary>
+    public static VoiceCaptions? Of(Run run)
+    {
+        var c = run.Global<Holder>().Captions;
+        return c != null ? c : null;
+    }
+
     /// <summary>True while a line is on screen (fading in, held or fading out).</summary>
     public bool IsShowing => strip.activeSelf;
     /// <summary>The line on screen, or "" when none is.</summary>

@@ -7,8 +7,9 @@ namespace HappyMolars.Game;
 /// The parts every station is built from, in drawing order: the tool table with its rack (a column
 /// layout of tool slots), the controller's object with the open mouth in the patient's skin, the
 /// progress bar, the style buttons, then the station's own tools (placed in <see cref="Slot"/>s),
-/// the bursts, the hint markers and the style popups. A builder makes a skeleton from its layout,
-/// calls the parts in that order and adds only what is its own.
+/// the bursts, the hint markers and the style popups (above everything, with the modal panels). The
+/// controller gets the idle hint that brings its task's marker back. A builder makes a skeleton from
+/// its layout, calls the parts in that order and adds only what is its own.
 /// </summary>
 public sealed class StationSkeleton<T> where T : StationController, new()
 {
@@ -20,6 +21,7 @@ public sealed class StationSkeleton<T> where T : StationController, new()
         Layout = layout;
         slots = layout.TableAt is { } table ? Rack(root, table, layout) : Array.Empty<Vector2>();
         Controller = Ui.Node(root, typeof(T).Name).AddComponent<T>();
+        Controller.gameObject.AddComponent<StationIdleHint>().station = Controller;
         Area = Controller.transform;
         Mouth = StationKit.OpenMouth(Area, patient, layout.MouthAt);
         Controller.openMouth = Mouth;
