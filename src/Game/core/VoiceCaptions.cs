@@ -20,7 +20,7 @@ public sealed class VoiceCaptions : Component
     public const float FadeInSeconds = 0.15f, FadeOutSeconds = 0.3f, LingerSeconds = 0.5f;
     public const float Width = 1500f, Height = 150f, Bottom = -390f;
     /// <summary>Where the strip goes when its usual place near the bottom would cover what it talks about.</summary>
-    public const float TopCentre = 330f;
+    public const float TopCentre = 320f;
 
     // Dark plum at the strip's translucency, for when the strip art is not in the catalogue.
     private static readonly Color PlainStrip = new(0.231f, 0.165f, 0.290f, 0.82f);
@@ -69,15 +69,17 @@ public sealed class VoiceCaptions : Component
     public bool IsAtTop => strip.transform.localPosition.Y > 0f;
 
     /// <summary>
-    /// Names what the spoken hints of the moment talk about (the tool of a task and its hint marker):
+    /// Names what the spoken hints of the moment talk about (the tool of a task, its hint marker, the
+    /// teeth it works on):
     /// the strip moves to its upper place whenever its usual place would cover one of them. Pass
     /// nulls to forget them; a scene load forgets them too.
     /// </summary>
-    public void KeepClearOf(Transform? first, Transform? second = null)
+    public void KeepClearOf(Transform? first, Transform? second = null, Transform? third = null)
     {
         keepClear.Clear();
         if (first != null) keepClear.Add(first);
         if (second != null) keepClear.Add(second);
+        if (third != null) keepClear.Add(third);
         Place();
     }
 
@@ -93,27 +95,52 @@ public sealed class VoiceCaptions : Component
         strip.SetActive(true);
     }
 
-    /// <summary>Bottom unless that covers something to keep clear of and the top does not.</summary>
+    // Places the strip may take, best first: (centre x, centre y, width). The narrower ones leave the
+    // right-hand side free, where the stations keep their tool rack.
+    private static readonly (float x, float y, float width)[] Places =
+    {
+        (0f, Bottom + Height / 2f, Width),
+        (0f, TopCentre, Width),
+        (-NarrowShift, TopCentre, NarrowWidth),
+        (-NarrowShift, Bottom + Height / 2f, NarrowWidth),
+    };
+    private const float NarrowWidth = 1300f, NarrowShift = 150f;
+
+    /// <summary>The first place that covers nothing to keep clear of; failing that, the one that covers least.</summary>
     private void Place()
     {
-        bool bottomCovers = Covers(Bottom + Height / 2f);
-        float y = bottomCovers && !Covers(TopCentre) ? TopCentre : Bottom + Height / 2f;
-        strip.transform.localPosition = new Vector3(0f, y, 0f);
+        int best = 0;
+        float least = float.MaxValue;
+        for (int i = 0; i < Places.Length; i++)
+        {
+            float covered = Covered(Places[i]);
+            if (covered < least) { least = covered; best = i; }
+            if (covered <= 0f) break;
+        }
+        var (x, y, width) = Places[best];
+        strip.transform.localPosition = new Vector3(x, y, 0f);
+        strip.transform.size = new Vector2(width, Height);
+        label.transform.size = new Vector2(width - 100f, Height - 16f);
     }
 
-    private bool Covers(float centreY)
+    /// <summary>How much of the things to keep clear of the strip would cover there (world area).</summary>
+    private float Covered((float x, float y, float width) place)
     {
         float s = transform.lossyScale.X;
-        var lo = new Vector2(-Width / 2f, centreY - Height / 2f) * s;
-        var hi = new Vector2(Width / 2f, centreY + Height / 2f) * s;
         var origin = new Vector2(transform.position.X, transform.position.Y);
+        var lo = origin + new Vector2(place.x - place.width / 2f, place.y - Height / 2f) * s;
+        var hi = origin + new Vector2(place.x + place.width / 2f, place.y + Height / 2f) * s;
+        float area = 0f;
         for (int i = keepClear.Count - 1; i >= 0; i--)
         {
             var t = keepClear[i];
             if (t.gameObject.IsDestroyed) { keepClear.RemoveAt(i); continue; }
-            if (DrawnBounds.Of(t, out var min, out var max) && DrawnBounds.Overlap(origin + lo, origin + hi, min, max)) return true;
+            if (!DrawnBounds.Of(t, out var min, out var max) || !DrawnBounds.Overlap(lo, hi, min, max)) continue;
+            var a = Vector2.Max(lo, min);
+            var b = Vector2.Min(hi, max);
+            area += (b.X - a.X) * (b.Y - a.Y);
         }
-        return false;
+        return area;
     }
 
     /// <summary>Takes the line off at once.</summary>

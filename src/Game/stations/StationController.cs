@@ -145,11 +145,12 @@ public abstract class StationController : Component
     public IEnumerator PlayVoiceOver(int index)
     {
         yield return Wait1;
-        // The caption of the hint keeps clear of the task's tool and marker.
+        // The caption of the hint keeps clear of the task's tool, its marker and the open mouth it works in.
         var captions = VoiceCaptions.Of(run);
         if (captions != null)
             captions.KeepClearOf(taskTool >= 0 && taskTool < tools.Count ? tools[taskTool].transform : null,
-                                 taskMarker >= 0 && taskMarker < indicators.Count ? indicators[taskMarker].transform : null);
+                                 taskMarker >= 0 && taskMarker < indicators.Count ? indicators[taskMarker].transform : null,
+                                 openMouth != null && openMouth.activeInHierarchy ? openMouth.transform : null);
         SoundManager.Instance.PlayVoiceOverSound(index);
     }
 

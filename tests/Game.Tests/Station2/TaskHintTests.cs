@@ -63,14 +63,14 @@ public class TaskHintTests
     [InlineData("Tissue", 0)]
     [InlineData("Tweezer", 1)]
     [InlineData("Brush", 2)]
-    public void TheSpokenHintsCaptionCoversNeitherTheToolNorTheMarkerOfItsTask(string task, int tool)
+    public void TheSpokenHintsCaptionCoversNeitherTheToolNorTheMarkerNorTheMouthOfItsTask(string task, int tool)
     {
         using var room = At(task);
         room.Game.Advance(1.2f);                        // the hint speaks after 1 s (the marker shows after 2 s)
         var captions = VoiceCaptions.Ensure(room.Run);
         Assert.True(captions.IsShowing);
         Assert.True(DrawnBounds.Of(room.Game.Find("CaptionStrip").transform, out var sMin, out var sMax));
-        foreach (var what in new[] { room.M.tools[tool].transform, room.M.indicators[tool].transform })
+        foreach (var what in new[] { room.M.tools[tool].transform, room.M.indicators[tool].transform, room.M.openMouth!.transform })
         {
             Assert.True(DrawnBounds.Of(what, out var min, out var max));
             Assert.False(DrawnBounds.Overlap(sMin, sMax, min, max), $"the caption covers {what.name}");
