@@ -30,6 +30,11 @@ public static class GameBot
         {
             BotSetup.Prepare(run);
             run.Scenes.LoadSceneImmediate(GameScenes.SplashIndex);
+            if (run.Strict.Summary is { } missing)
+            {
+                output.WriteLine("bot: strict names: " + missing);
+                return 1;
+            }
             var wall = System.Diagnostics.Stopwatch.StartNew();
             float gameStart = run.Clock.unscaledTime;
             bool done = Play(run, station, output);
