@@ -56,7 +56,7 @@ public class StrictNamesTests
         game.Run.Scenes.Register(GameScenes.TreatmentIndex, GameScenes.Treatment, r =>
         {
             StationScenes.BuildTreatment(r);
-            Ui.Image(r.Find("Station2")!.transform, "Tray", "st2_trayy");
+            Ui.Image(r.Find("Stations")!.transform, "Tray", "st2_trayy");
         });
         game.Run.Scenes.LoadSceneImmediate(GameScenes.SplashIndex);
         var lines = new StringWriter();
