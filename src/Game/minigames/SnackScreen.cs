@@ -31,6 +31,8 @@ public class SnackScreen : Component
     public ParticleSystem? crumbs;
     public ParticleSystem? stars;
     public CaptureScrn? capture;
+    /// <summary>A white sheet that flashes once a picture has been taken (never in the picture itself).</summary>
+    public Image? flash;
     /// <summary>The seven patients in the screen's own layout; the one waiting in the left slot is shown.</summary>
     public List<GameObject> patients = new();
     public AudioSource? happySource;
@@ -43,6 +45,7 @@ public class SnackScreen : Component
     private int chomps;
 
     public const string HintText = "Tap the food to take a bite!";
+    public const string BiteText = "Crunch! Keep going!";
     public const string GoneText = "Yummy! All gone!";
 
     private GeneralScript? shareScript;
@@ -119,6 +122,7 @@ public class SnackScreen : Component
         food.transform.localScale = Vector3.One;
         food.transform.PunchScale(new Vector3(0.06f, 0.06f, 0f), 0.25f);
         if (hint != null) hint.SetActive(false);
+        if (title != null && bitesTaken == 1) title.text = BiteText;
         StartCoroutine(Chomp());
         if (bitesTaken >= BitesPerFood) StartCoroutine(FoodGone());
     }
@@ -213,9 +217,16 @@ public class SnackScreen : Component
 
     // ---- sharing -------------------------------------------------------------------------------------
 
-    /// <summary>Bound to the share button after the bar has stepped aside: the picture as the screen shows it.</summary>
+    /// <summary>After the picture: the bar comes back and the screen flashes like a camera.</summary>
     private void OnPictureTaken()
     {
-        if (capture != null && gameObject.activeInHierarchy) capture.enableButtons();
+        if (!gameObject.activeInHierarchy) return;
+        if (capture != null) capture.enableButtons();
+        if (flash != null)
+        {
+            flash.gameObject.SetActive(true);
+            flash.color = new Color(1f, 1f, 1f, 0.85f);
+            flash.FadeTo(0f, 0.35f);
+        }
     }
 }

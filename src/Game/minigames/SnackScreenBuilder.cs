@@ -84,6 +84,12 @@ public static class SnackScreenBuilder
         share.onClick.Bind(screen.capture, nameof(CaptureScrn.CaptureButtonUp));
         share.onClick.Bind(shareScript, nameof(ShareScreenScript_QZ.ShareScreenShot));
 
+        var flash = Ui.Node(p, "Flash").AddComponent<Image>();
+        flash.transform.size = new Vector2(1920f, 1080f);
+        flash.color = new Color(1f, 1f, 1f, 0f);
+        flash.raycastTarget = false;
+        screen.flash = flash;
+
         screen.happySource = Ui.Node(p, "HappySource").AddComponent<AudioSource>();
         for (int i = 1; i <= 8; i++) screen.happySounds.Add(GameAssets.Instance.Clip("happy_" + i));
         return screen;
