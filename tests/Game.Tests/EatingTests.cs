@@ -165,6 +165,24 @@ public class EatingTests
     }
 
     [Fact]
+    public void EveryBiteCrunchesThroughTheSoundManagerAndTheLastOneGulps()
+    {
+        using var kit = new SelectionKit();
+        var sm = new GameObject("SoundManager").AddComponent<SoundManager>();
+        sm.inGameLoopAudioSource = Ui.Node(sm.transform, "Effects").AddComponent<AudioSource>();
+        for (int i = 1; i <= 3; i++) sm.crunchSounds.Add(new AudioClip("crunch_" + i, 0.2f));
+        sm.gulpSound = new AudioClip("gulp", 0.2f);
+        kit.Visit();
+        kit.Game.Click("LunchBox");
+        for (int i = 0; i < SnackScreen.BitesPerFood; i++) kit.Game.Click("Food");
+        kit.Game.Advance(1f);
+
+        var played = kit.Game.Audio.Plays.Select(e => e.Clip).ToList();
+        Assert.Equal(SnackScreen.BitesPerFood, played.Count(c => c.StartsWith("crunch_")));
+        Assert.Equal(1, played.Count(c => c == "gulp"));
+    }
+
+    [Fact]
     public void BackAndTheBackKeyLeaveTheSnackScreenWithTheWaitingRoomAsItWas()
     {
         using var kit = new SelectionKit();
