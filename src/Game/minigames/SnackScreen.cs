@@ -11,8 +11,8 @@ namespace HappyMolars.Game;
 /// crumbs and makes the patient chomp; after <see cref="BitesPerFood"/> bites the last of the food
 /// disappears with a gulp, the patient beams, stars burst and the "eat_again" button pops up with
 /// the next food. The chips on the left pick a food at any time. The bar with the back and share
-/// buttons (named "buttons") steps out of the picture while a screenshot is taken; back (or the
-/// back key) closes the screen and leaves the waiting room as it was.
+/// buttons (named "buttons") steps out of the picture while a screenshot is taken (<see cref="ShareBar"/>);
+/// back (or the back key) closes the screen and leaves the waiting room as it was.
 /// </summary>
 public class SnackScreen : Component
 {
@@ -30,9 +30,6 @@ public class SnackScreen : Component
     public Text? title;
     public ParticleSystem? crumbs;
     public ParticleSystem? stars;
-    public CaptureScrn? capture;
-    /// <summary>A white sheet that flashes once a picture has been taken (never in the picture itself).</summary>
-    public Image? flash;
     /// <summary>The seven patients in the screen's own layout; the one waiting in the left slot is shown.</summary>
     public List<GameObject> patients = new();
     public AudioSource? happySource;
@@ -48,7 +45,6 @@ public class SnackScreen : Component
     public const string BiteText = "Crunch! Keep going!";
     public const string GoneText = "Yummy! All gone!";
 
-    private GeneralScript? shareScript;
     private int nextSlot;
 
     protected override void Awake()
@@ -56,17 +52,9 @@ public class SnackScreen : Component
         if (food != null) food.ActionDownEvent += OnBite;
     }
 
-    protected override void Start()
-    {
-        // Every script of the scene has recorded itself by now.
-        shareScript = GeneralScript._instance;
-        if (shareScript != null) shareScript.PictureTaken += OnPictureTaken;
-    }
-
     protected override void OnDestroy()
     {
         if (food != null) food.ActionDownEvent -= OnBite;
-        if (shareScript != null) shareScript.PictureTaken -= OnPictureTaken;
     }
 
     protected override void Update()
@@ -213,20 +201,5 @@ public class SnackScreen : Component
     private static void Layer(Transform figure, int layer, bool on)
     {
         if (layer < figure.childCount) figure.GetChild(layer).gameObject.SetActive(on);
-    }
-
-    // ---- sharing -------------------------------------------------------------------------------------
-
-    /// <summary>After the picture: the bar comes back and the screen flashes like a camera.</summary>
-    private void OnPictureTaken()
-    {
-        if (!gameObject.activeInHierarchy) return;
-        if (capture != null) capture.enableButtons();
-        if (flash != null)
-        {
-            flash.gameObject.SetActive(true);
-            flash.color = new Color(1f, 1f, 1f, 0.85f);
-            flash.FadeTo(0f, 0.35f);
-        }
     }
 }

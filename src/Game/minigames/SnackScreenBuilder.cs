@@ -78,17 +78,12 @@ public static class SnackScreenBuilder
         var bar = Ui.Node(p, CaptureScrn.BarName);
         Ui.Button(bar.transform, "Back", "snack_btn_back", -850f, 450f, screen, nameof(SnackScreen.Close));
         var share = Ui.Button(bar.transform, "Share", "share_button", 850f, 450f);
-        var shareScript = share.gameObject.AddComponent<ShareScreenScript_QZ>();
-        screen.capture = panel.AddComponent<CaptureScrn>();
-        // The bar steps aside, the picture is taken as the screen shows it, and the bar comes back.
-        share.onClick.Bind(screen.capture, nameof(CaptureScrn.CaptureButtonUp));
-        share.onClick.Bind(shareScript, nameof(ShareScreenScript_QZ.ShareScreenShot));
+        var shareBar = share.gameObject.AddComponent<ShareBar>();
+        shareBar.shareScript = share.gameObject.AddComponent<ShareScreenScript_QZ>();
+        shareBar.capture = panel.AddComponent<CaptureScrn>();
+        share.onClick.Bind(shareBar, nameof(ShareBar.Share));
 
-        var flash = Ui.Node(p, "Flash").AddComponent<Image>();
-        flash.transform.size = new Vector2(1920f, 1080f);
-        flash.color = new Color(1f, 1f, 1f, 0f);
-        flash.raycastTarget = false;
-        screen.flash = flash;
+        shareBar.flash = ShareBar.Flash(p);
 
         screen.happySource = Ui.Node(p, "HappySource").AddComponent<AudioSource>();
         for (int i = 1; i <= 8; i++) screen.happySounds.Add(GameAssets.Instance.Clip("happy_" + i));
