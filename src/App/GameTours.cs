@@ -120,7 +120,7 @@ public static class GameTours
             yield return TourStep.Shot("snack-screen-all-gone-eat-again");
 
             // The share button: the bar steps aside for the picture, then a grown-up opens the sheet.
-            run.Find("Share")?.GetComponent<Button>()?.onClick.Invoke();
+            run.Find("ShareButton")?.GetComponent<Button>()?.onClick.Invoke();
             yield return TourStep.Shot("share-capture-without-buttons");
             yield return TourStep.Wait(0.5f);
             var gate = run.Global<HappyMolars.App.Services.ParentalGate>(() => null!);

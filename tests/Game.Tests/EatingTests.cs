@@ -216,7 +216,7 @@ public class EatingTests
         kit.Run.Platform.Capture = camera;
         kit.Run.Platform.Images = new BytesCodec();
 
-        kit.Game.Click("Share");
+        kit.Game.Click("ShareButton");
         kit.Game.Step(3);
         var script = GeneralScript._instance!;
         Assert.False(SceneCapture.Shows(script.textureToSave!, 0));

@@ -222,6 +222,35 @@ public class ShareTests
     }
 
     [Fact]
+    public void AStationsEndShowsTheShareButtonAndItsPictureLeavesTheButtonsOut()
+    {
+        using var room = new Station2Room();
+        var share = room.M.shareButton!;
+        Assert.False(share.gameObject.activeInHierarchy);
+        room.Game.Advance(7.2f);
+        room.M.ActiveTool("MiniGame");           // straight to the end of the station
+        room.M.foodSmashGamePopup!.SetActive(false);
+        room.Game.Advance(1f);
+        Assert.True(room.Lm.nextBtn!.activeSelf);
+        Assert.True(share.gameObject.activeInHierarchy);
+
+        var camera = new SceneCapture(share.gameObject, room.Lm.nextBtn, room.Lm.Patient!);
+        room.Run.Platform.Capture = camera;
+        room.Run.Platform.Images = new BytesCodec();
+        room.Game.Click(share.name);
+        room.Game.Step(3);
+
+        var picture = GeneralScript._instance!.textureToSave!;
+        Assert.False(SceneCapture.Shows(picture, 0));
+        Assert.False(SceneCapture.Shows(picture, 1));
+        Assert.True(SceneCapture.Shows(picture, 2));
+        Assert.True(share.gameObject.activeInHierarchy);
+        Assert.True(room.Lm.nextBtn.activeSelf);
+        Assert.Single(room.Game.Platform.Share.Shared);
+        Assert.True(File.Exists(GeneralScript._instance.imageFinalPath));
+    }
+
+    [Fact]
     public void CaptureModeHidesAndShowsTheButtonBar()
     {
         using var game = new TestGame();

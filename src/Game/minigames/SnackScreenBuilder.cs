@@ -75,15 +75,8 @@ public static class SnackScreenBuilder
         screen.title = Ui.Label(p, "Title", SnackScreen.HintText, 40f, 400f, 1000f, 80f, 48f);
         screen.title.bold = true;
 
-        var bar = Ui.Node(p, CaptureScrn.BarName);
-        Ui.Button(bar.transform, "Back", "snack_btn_back", -850f, 450f, screen, nameof(SnackScreen.Close));
-        var share = Ui.Button(bar.transform, "Share", "share_button", 850f, 450f);
-        var shareBar = share.gameObject.AddComponent<ShareBar>();
-        shareBar.shareScript = share.gameObject.AddComponent<ShareScreenScript_QZ>();
-        shareBar.capture = panel.AddComponent<CaptureScrn>();
-        share.onClick.Bind(shareBar, nameof(ShareBar.Share));
-
-        shareBar.flash = ShareBar.Flash(p);
+        var share = ShareBar.Build(p, 850f, 450f);
+        Ui.Button(share.transform.parent!, "Back", "snack_btn_back", -850f, 450f, screen, nameof(SnackScreen.Close));
 
         screen.happySource = Ui.Node(p, "HappySource").AddComponent<AudioSource>();
         for (int i = 1; i <= 8; i++) screen.happySounds.Add(GameAssets.Instance.Clip("happy_" + i));
