@@ -22,6 +22,7 @@ pixel() { convert "$1" -format '%[fx:int(255*p{'"$2"','"$3"'}.r)],%[fx:int(255*p
 fail=0
 check() { if eval "$2"; then echo "ok   $1"; else echo "FAIL $1"; fail=1; fi; }
 
+xdotool search --sync --name "Happy Molars" >/dev/null   # the window is up
 sleep 9                      # splash and the menu settling
 press 640 475                # privacy notice: OK
 sleep 1.5
