@@ -74,6 +74,8 @@ public sealed class SoundManager : Component
     public AudioClip? stickerApplySound;
     public AudioClip? switchSound;
     public AudioClip? beepSound;
+    public AudioClip? gulpSound;
+    public AudioClip? cameraSound;
     public AudioClip? xRaySound;
     public AudioClip? creamApplySound, brushSound, electricBrushSound, mixerSound, potionSound, tubeFillingSound, tissueRubSound, spraySound;
     /// <summary>Spoken hints by index; 0 to 11 are used.</summary>
@@ -82,6 +84,8 @@ public sealed class SoundManager : Component
     public List<AudioClip?> dragSounds = new();
     /// <summary>Task-complete jingles; the first 4 are used.</summary>
     public List<AudioClip?> taskCompleteSounds = new();
+    /// <summary>Bites on the snack screen.</summary>
+    public List<AudioClip?> crunchSounds = new();
     public AudioClip? menuBGSound, shopBGSound, gameBGSound;
 
     // ---- state --------------------------------------------------------------------------------
@@ -127,6 +131,10 @@ public sealed class SoundManager : Component
     public void PlayStickerApplySound() => OneShot(stickerApplySound);
     public void PlaySwitchSound() => OneShot(switchSound);
     public void PlayBeepSound() => OneShot(beepSound);
+    public void PlayGulpSound() => OneShot(gulpSound);
+    public void PlayCameraSound() => OneShot(cameraSound);
+
+    public void PlayRandomCrunchSound() => OneShot(At(crunchSounds, run.Random.Next(0, crunchSounds.Count)));
 
     public void PlayGermKillSound() => OneShot(run.Random.Next(0, 2) == 0 ? germKillSound : germKillSound2);
 

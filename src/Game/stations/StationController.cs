@@ -31,6 +31,8 @@ public abstract class StationController : Component
     public List<GameObject> tools = new();
     /// <summary>The patient's open-mouth overlay.</summary>
     public GameObject? openMouth;
+    /// <summary>The share button (inactive) that shows with the next button when the station is done.</summary>
+    public ShareBar? shareButton;
     /// <summary>Fill of the task progress bar; the bar is its parent object.</summary>
     public Image? progressFg;
     /// <summary>Home of the tool enabled last, taken when it was enabled.</summary>
@@ -208,7 +210,22 @@ public abstract class StationController : Component
 
     // ---- closing -------------------------------------------------------------------------------------
 
-    /// <summary>Closing sequence: end burst, next button, open mouth off, the laugh, the close-up undone.</summary>
+    /// <summary>
+    /// The next button, and beside it the share button for a picture of the finished patient (the
+    /// next button steps aside for the picture with the share button's bar).
+    /// </summary>
+    private void ShowEndButtons(LevelManager lm)
+    {
+        lm.nextBtn?.SetActive(true);
+        if (shareButton == null) return;
+        if (lm.nextBtn != null && !shareButton.hideAlso.Contains(lm.nextBtn)) shareButton.hideAlso.Add(lm.nextBtn);
+        var button = shareButton.gameObject;
+        button.SetActive(true);
+        button.transform.localScale = Vector3.Zero;
+        button.transform.ScaleTo(Vector3.One, 0.35f);
+    }
+
+    /// <summary>Closing sequence: end burst, next and share buttons, open mouth off, the laugh, the close-up undone.</summary>
     public IEnumerator OnSceneEnd()
     {
         taskMarker = taskTool = -1;
@@ -219,11 +236,11 @@ public abstract class StationController : Component
         gameEndParticles!.SetActive(true);
         gameEndParticles.GetComponent<ParticleSystem>()?.Play();
         yield return Wait02;
-        if (NextButtonWithBurst) lm.nextBtn?.SetActive(true);
+        if (NextButtonWithBurst) ShowEndButtons(lm);
         openMouth?.SetActive(false);
         lm.PlayLaughSound();
         yield return Wait05;
-        if (!NextButtonWithBurst) lm.nextBtn?.SetActive(true);
+        if (!NextButtonWithBurst) ShowEndButtons(lm);
         var patient = lm.Patient;
         if (patient != null)
         {

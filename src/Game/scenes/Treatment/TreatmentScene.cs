@@ -60,6 +60,7 @@ public static class TreatmentScene
         next.gameObject.SetActive(false);
         lm.nextBtn = next.gameObject;
         Ui.Button(canvas, "HomeButton", "room_btn_home", -865f, 470f, lm, nameof(LevelManager.OnHomeButtonClicked));
+        Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();   // the stations' share buttons take their pictures through it
 
         Voices(lm);
         return lm;
