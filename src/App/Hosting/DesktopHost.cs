@@ -16,7 +16,7 @@ namespace HappyMolars.App;
 /// draws through the renderer) and presents. F11 switches between a window and the whole screen.
 /// Also drives the screenshot tour and the frame-time bench (both silent). Everything runs on the
 /// thread that made it. Start-up order: window, folders, run and the log file (so everything after
-/// is logged), then assets, build configuration, art, renderer, sound device, desktop services;
+/// is logged), then assets, build configuration, art, renderer, desktop services, sound device;
 /// shutdown unloads them the other way round and closes the window. A start-up step that fails for
 /// good leaves <see cref="Failure"/> set, and the window shows that sentence instead of the game.
 /// </summary>
@@ -102,9 +102,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         platform.Capture = new DesktopScreenCapture(Renderer);
         platform.Application = this;
         bool silent = options.TourFolder != null || options.Bench;
-        platform.AudioDevice = new RaylibAudioDevice(Run.Log, openDevice: !silent);
-        Services = ServicesInstaller.Install(Run, parentalGateEnabled: config.parentalGate, copyToClipboard: Raylib.SetClipboardText,
-                                             folders: folders, logFile: logFile);
+        Services = InstallServicesAndSound(Run, platform, config, folders, Raylib.SetClipboardText,
+                                           log => new RaylibAudioDevice(log, openDevice: !silent), logFile);
         // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
         platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
@@ -133,6 +132,20 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         }
         else FailureScreen.ShowUntilClosed(Failure ?? "");
         return 1;
+    }
+
+    /// <summary>
+    /// The desktop services and the sound device. The sound device comes second, so that what it says
+    /// while it opens (the one "no sound device" warning) already reaches game.log.
+    /// </summary>
+    internal static DesktopServices InstallServicesAndSound(Run run, Platform platform, BuildConfig config, DesktopFolders folders,
+                                                           Action<string>? copyToClipboard, Func<Log, IAudioDevice> soundDevice,
+                                                           FileLogSink? logFile = null)
+    {
+        var services = ServicesInstaller.Install(run, parentalGateEnabled: config.parentalGate, copyToClipboard: copyToClipboard,
+                                                 folders: folders, logFile: logFile);
+        platform.AudioDevice = soundDevice(run.Log);
+        return services;
     }
 
     public Run Run { get; }
@@ -175,6 +188,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public int RunTour(string folder)
     {
         Directory.CreateDirectory(folder);
+        // A tour checks names strictly: a missing sprite, sound or bound method fails it, named.
+        Run.Strict.On = true;
         int shots = 0;
         foreach (var entry in scenes.Entries)
         {
@@ -185,6 +200,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                 if (Raylib.WindowShouldClose() || quitting) return 1;
                 int frames = (int)MathF.Ceiling(step.WaitSeconds / TourFrameSeconds);
                 for (int i = 0; i < frames; i++) Frame(TourFrameSeconds);
+                if (Run.Strict.Summary is { } missing)
+                {
+                    Console.Error.WriteLine($"tour: strict names in {entry.Definition.Name}: {missing}");
+                    return 1;
+                }
                 if (step.ShotName == null) continue;
                 Frame(TourFrameSeconds);   // the picture shows the scene as it is after this step's changes
                 var picture = Renderer.CaptureView();
@@ -244,6 +264,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
     private void FeedInput()
     {
+        if (Run.Global<TourHand>().Active is { } scripted)
+        {
+            scripted.FeedTo(Run);
+            return;
+        }
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Vector2 position;
         bool held;
