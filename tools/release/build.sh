@@ -43,7 +43,7 @@ for rid in "${rids[@]}"; do
   mkdir -p "$bin"
   extra=()
   # Windows: the icon in the .exe, and no console window behind the game.
-  [[ $rid == win-* ]] && extra+=("-p:ApplicationIcon=$work/icons/HappyMolars.ico" "-p:OutputType=WinExe")
+  [[ $rid == win-* ]] && extra+=("-p:HappyMolarsWindowsIcon=$work/icons/HappyMolars.ico")
   echo "== $rid: dotnet publish"
   # Its own build folders: the tree's bin/ and obj/ stay as they are (framework-dependent, linux-x64).
   dotnet publish "$root/src/App" -c Release -r "$rid" --self-contained --artifacts-path "$work/artifacts" \
