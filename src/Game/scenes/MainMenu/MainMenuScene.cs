@@ -10,6 +10,9 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class MainMenuScene
 {
+    /// <summary>The promotion card stands on the pavement right of the play button.</summary>
+    public const float PromoCardX = 350f, PromoCardY = -250f;
+
     public static void Build(Run run)
     {
         var canvas = Ui.Canvas("MainMenuCanvas").transform;
@@ -44,6 +47,13 @@ public static class MainMenuScene
         menu.disableObjs.Add(settings.gameObject);
         menu.disableObjs.Add(moreGames.gameObject);
         menu.disableObjs.Add(privacy.gameObject);
+
+        // The promotion card and its more-apps page sit under the menu's own panels.
+        var moreApps = MoreAppsPageBuilder.Build(canvas, menu);
+        moreApps.SetActive(false);
+        var card = CrossPromoScenes.MenuCard(canvas, PromoCardX, PromoCardY, moreApps);
+        card.transform.SetSiblingIndex(moreApps.transform.GetSiblingIndex());
+        menu.disableObjs.Add(card.gameObject);
 
         MainMenuPanels.Build(canvas, menu);
     }
