@@ -15,7 +15,7 @@ public partial class GifCrossPromotionHandler_QZ
     private string Address => AssignAdIds_QZ.instance?.gifAdsDropboxLink ?? "";
 
     private bool CanFetch(string url) =>
-        PromoAddress.IsFile(url) || run.Platform.Device.internetReachability != NetworkReachability.NotReachable;
+        PromoAddress.NeedsNoNetwork(url) || run.Platform.Device.internetReachability != NetworkReachability.NotReachable;
 
     private IEnumerator Loading()
     {

@@ -83,7 +83,7 @@ public partial class GifCrossPromotionHandler_QZ : Component
         while (videoLinks == null && isLooding) yield return PollWait;
         if (videoLinks == null)
         {
-            if (run.Platform.Device.internetReachability != NetworkReachability.NotReachable) StartCoroutine(Loading());
+            if (CanFetch(Address)) StartCoroutine(Loading());
             yield break;
         }
         while (true)

@@ -10,6 +10,13 @@ public static class PromoAddress
 {
     public static bool IsFile(string url) => url.StartsWith("file:", StringComparison.OrdinalIgnoreCase);
 
+    /// <summary>
+    /// A file address, or one on this machine (loopback): fetching it needs no network, so it is
+    /// tried even when the device reports no reachability.
+    /// </summary>
+    public static bool NeedsNoNetwork(string url) =>
+        IsFile(url) || (Uri.TryCreate(url, UriKind.Absolute, out var uri) && IsWeb(uri) && uri.IsLoopback);
+
     public static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
 
     /// <summary>The absolute address to fetch for an icon, or null (with the reason) when it is refused.</summary>
@@ -19,7 +26,8 @@ public static class PromoAddress
         if (string.IsNullOrWhiteSpace(iconUrl)) { reason = "no address"; return null; }
         if (iconUrl.Length > 2048) { reason = "address too long"; return null; }
         Uri? uri;
-        if (!Uri.TryCreate(iconUrl, UriKind.Absolute, out uri))
+        // Only an address with a scheme is absolute ("/a/b" would otherwise read as a local file here).
+        if (!HasScheme(iconUrl) || !Uri.TryCreate(iconUrl, UriKind.Absolute, out uri))
         {
             if (!Uri.TryCreate(descriptorUrl, UriKind.Absolute, out var baseUri) || !Uri.TryCreate(baseUri, iconUrl, out uri))
             {
@@ -30,6 +38,15 @@ public static class PromoAddress
         if (IsWeb(uri)) return string.IsNullOrEmpty(uri.Host) ? Refuse(out reason, "no host") : uri.AbsoluteUri;
         if (uri.IsFile) return IsInside(uri, assetsFolder) ? uri.AbsoluteUri : Refuse(out reason, "file outside the assets folder");
         return Refuse(out reason, "scheme " + uri.Scheme + " is not fetched");
+    }
+
+    private static bool HasScheme(string s)
+    {
+        int colon = s.IndexOf(':');
+        if (colon < 2 || !char.IsAsciiLetter(s[0])) return false;
+        for (int i = 1; i < colon; i++)
+            if (!char.IsAsciiLetterOrDigit(s[i]) && s[i] is not ('+' or '-' or '.')) return false;
+        return true;
     }
 
     private static string? Refuse(out string reason, string why) { reason = why; return null; }

@@ -21,6 +21,8 @@ public abstract class PromoHandlerBase<TDesc> : Component where TDesc : CrossPro
     public bool logOn;
     public string configFileUrl = "";
     public TDesc? _currentDesc;
+    /// <summary>Seconds a descriptor download may take, headers and body together.</summary>
+    public float downloadTimeoutSeconds = PromoLimits.DescriptorTimeoutSeconds;
 
     protected abstract string Prefix { get; }
     protected abstract PromoCacheFiles Files { get; }
@@ -39,7 +41,7 @@ public abstract class PromoHandlerBase<TDesc> : Component where TDesc : CrossPro
 
     /// <summary>A file address needs no network; anything else needs reachability.</summary>
     protected bool CanFetch(string url) =>
-        PromoAddress.IsFile(url) || run.Platform.Device.internetReachability != NetworkReachability.NotReachable;
+        PromoAddress.NeedsNoNetwork(url) || run.Platform.Device.internetReachability != NetworkReachability.NotReachable;
 
     public TDesc? parseResponse(string json) => Parse(json, quiet: false);
 
@@ -79,7 +81,7 @@ public abstract class PromoHandlerBase<TDesc> : Component where TDesc : CrossPro
         var request = new WebRequest(configFileUrl)
         {
             maxBytes = PromoLimits.MaxDescriptorBytes,
-            timeoutSeconds = PromoLimits.DescriptorTimeoutSeconds,
+            timeoutSeconds = downloadTimeoutSeconds,
         };
         yield return Fetch(request);
         if (request.result != WebResult.Success || request.data == null)
