@@ -61,45 +61,49 @@ public static class CrossPromoScenes
     }
 
     /// <summary>
-    /// The main menu's promotion card: a game's picture (animated when it is a GIF) that changes every
-    /// 30 s, a play button to its store page, and a button that opens the more-apps page. Until there is
+    /// The main menu's promotion card in the sky's corner: a game's picture (animated when it is a GIF)
+    /// that changes every 30 s, a play button to its store page, and a button that opens the more-apps page. Until there is
     /// a picture, the built-in slideshow shows and the play button leads to the studio's games page.
     /// </summary>
     public static GifCrossPromotionHandler_QZ MenuCard(Transform parent, float x, float y, GameObject? moreAppsPage)
     {
-        var card = Card(parent, "PromoCard", "Our games", x, y, 0.78f);
+        var card = Ui.Image(parent, "PromoCard", "promo_card_wide", x, y);
+        var heading = Ui.Label(card.transform, "Heading", "Our games", 0f, 114f, 400f, 56f, 40f);
+        heading.bold = true;
+        heading.color = MenuKit.Plum;
         var handler = card.gameObject.AddComponent<GifCrossPromotionHandler_QZ>();
         handler.IsCrossPromo = true;
         handler.logOn = true;
 
-        var promo = Ui.Node(card.transform, "PromoImage", 0f, 40f);
-        promo.transform.size = new Vector2(260f, 260f);
+        const float px = -100f, py = -32f;
+        Ui.Image(card.transform, "IconFrame", "promo_icon_frame", px, py, 206f);
+        var promo = Ui.Node(card.transform, "PromoImage", px, py);
+        promo.transform.size = new Vector2(180f, 180f);
         var raw = promo.AddComponent<RawImage>();
         raw.raycastTarget = false;
         var player = promo.AddComponent<GifFramePlayer>();
         player.target = raw;
 
-        var more = Ui.Node(card.transform, "MoreGames", 0f, 40f);
-        var slide = Ui.Image(more.transform, "Slideshow", BuiltInIcons[0], 0f, 0f, 260f);
+        var more = Ui.Node(card.transform, "MoreGames", px, py);
+        var slide = Ui.Image(more.transform, "Slideshow", BuiltInIcons[0], 0f, 0f, 180f);
         var show = slide.gameObject.AddComponent<MoreGamesForCrossPromo_QZ>();
         show.rawImage = slide;
         foreach (var icon in BuiltInIcons) show.moreImages.Add(GameAssets.Instance.Sprite(icon));
 
-        var logo = Ui.Image(card.transform, "GameLogo", "promo_ribbon", 0f, 178f, 230f);
-        var logoText = Ui.Label(logo.transform, "Label", "New!", 0f, 4f, 200f, 60f, 40f);
+        var logo = Ui.Image(card.transform, "GameLogo", "promo_ribbon", px, py + 96f, 170f);
+        var logoText = Ui.Label(logo.transform, "Label", "New!", 0f, 3f, 150f, 46f, 32f);
         logoText.bold = true;
         logoText.color = Color.white;
         logoText.outlineWidth = 3f;
 
-        var play = PillButton(card.transform, "PlayButton", "Play", -62f, -175f, 210f);
+        var play = PillButton(card.transform, "PlayButton", "Play", 112f, 18f, 176f);
         play.onClick.Bind(show, nameof(MoreGamesForCrossPromo_QZ.MoreGames));
         if (moreAppsPage != null)
         {
-            var all = MenuKit.IconButton(card.transform, "AllGamesButton", "blue", "menu_icon_games", 118f, -172f,
+            var all = MenuKit.IconButton(card.transform, "AllGamesButton", "blue", "menu_icon_games", 112f, -86f,
                 moreAppsPage.GetComponent<MoreAppsPageBuilder.Page>(), nameof(MoreAppsPageBuilder.Page.Open));
-            all.transform.localScale = new Vector3(0.66f, 0.66f, 1f);
+            all.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
         }
-        MenuKit.Bob(card.gameObject, 6f, 3.1f);
 
         handler.PromoImage = promo;
         handler.MoreGames = more;

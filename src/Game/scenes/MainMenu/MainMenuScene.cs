@@ -10,8 +10,8 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class MainMenuScene
 {
-    /// <summary>The promotion card stands on the pavement right of the play button.</summary>
-    public const float PromoCardX = 350f, PromoCardY = -250f;
+    /// <summary>The promotion card hangs in the sky's top right corner, above the clinic.</summary>
+    public const float PromoCardX = 712f, PromoCardY = 384f;
 
     public static void Build(Run run)
     {
