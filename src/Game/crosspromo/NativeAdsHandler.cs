@@ -9,13 +9,10 @@ namespace HappyMolars.Game;
 /// </summary>
 public class NativeAdsHandler : SinglePromoHandler
 {
-    private sealed class Shared { public bool updatesChecked; }
-
-    public static bool _updatesChecked { get => Run.Current.Global<Shared>().updatesChecked; set => Run.Current.Global<Shared>().updatesChecked = value; }
+    public static bool _updatesChecked { get => PromoRunFlags.Get(typeof(NativeAdsHandler)); set => PromoRunFlags.Set(typeof(NativeAdsHandler), value); }
 
     protected override string Prefix => "NativeAds";
     protected override PromoCacheFiles Files => NativeAdsUtils.Files;
-    protected override bool UpdatesChecked { get => _updatesChecked; set => _updatesChecked = value; }
     protected override float ChangeSeconds => 10f;
     protected override string ConfiguredAddress => AssignAdIds_QZ.instance?.nativeAdsLink ?? "";
     protected override Sprite? GetSprite(int index) => NativeAdsUtils.GetSprite(index);

@@ -26,8 +26,8 @@ public abstract class PromoHandlerBase<TDesc> : Component where TDesc : CrossPro
 
     protected abstract string Prefix { get; }
     protected abstract PromoCacheFiles Files { get; }
-    /// <summary>The class's run-wide "a descriptor download has been started" flag.</summary>
-    protected abstract bool UpdatesChecked { get; set; }
+    /// <summary>The class's run-wide "a descriptor download has been started" flag (its static <c>_updatesChecked</c>).</summary>
+    protected bool UpdatesChecked { get => PromoRunFlags.Get(GetType()); set => PromoRunFlags.Set(GetType(), value); }
     /// <summary>Whether the parse-error line carries the exception's message.</summary>
     protected virtual bool ParseErrorWithMessage => false;
     /// <summary>Logged when a download arrived, before the version rule.</summary>

@@ -9,16 +9,13 @@ namespace HappyMolars.Game;
 /// </summary>
 public class SelfCrossPromotionHandler : SinglePromoHandler
 {
-    private sealed class Shared { public bool updatesChecked; }
-
     public Button? OkBtn;
     public GameObject? PromoWindow;
 
-    public static bool _updatesChecked { get => Run.Current.Global<Shared>().updatesChecked; set => Run.Current.Global<Shared>().updatesChecked = value; }
+    public static bool _updatesChecked { get => PromoRunFlags.Get(typeof(SelfCrossPromotionHandler)); set => PromoRunFlags.Set(typeof(SelfCrossPromotionHandler), value); }
 
     protected override string Prefix => "SelfCrossPromo";
     protected override PromoCacheFiles Files => SelfCrossPromoUtils.Files;
-    protected override bool UpdatesChecked { get => _updatesChecked; set => _updatesChecked = value; }
     protected override bool ParseErrorWithMessage => true;
     protected override string ConfiguredAddress => AssignAdIds_QZ.instance?.loadingScreenLink ?? "";
     protected override Button? SecondButton => OkBtn;

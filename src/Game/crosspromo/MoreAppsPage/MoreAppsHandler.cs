@@ -12,16 +12,13 @@ namespace HappyMolars.Game.MoreAppsPage;
 /// </summary>
 public class MoreAppsHandler : PromoHandlerBase<MoreAppsDescriptor>
 {
-    private sealed class Shared { public bool updatesChecked; }
-
     public Button? _moreAppsBtn;
     public MoreAppsScrollController? list;
 
-    public static bool _updatesChecked { get => Run.Current.Global<Shared>().updatesChecked; set => Run.Current.Global<Shared>().updatesChecked = value; }
+    public static bool _updatesChecked { get => PromoRunFlags.Get(typeof(MoreAppsHandler)); set => PromoRunFlags.Set(typeof(MoreAppsHandler), value); }
 
     protected override string Prefix => "MoreAppsPage";
     protected override PromoCacheFiles Files => Utils.Files;
-    protected override bool UpdatesChecked { get => _updatesChecked; set => _updatesChecked = value; }
     protected override bool ParseErrorWithMessage => true;
     protected override bool TreatsCacheAsCache => !SplashLoadCrossPromotion;
 

@@ -23,17 +23,13 @@ public static class CrossPromoScenes
         var go = new GameObject(run, LoadersName);
         EngineObject.DontDestroyOnLoad(go);
         var gif = go.AddComponent<GifCrossPromotionHandler_QZ>();
-        gif.SplashLoadCrossPromotion = true;
-        gif.logOn = true;
+        gif.SplashLoadCrossPromotion = gif.logOn = true;
         var self = go.AddComponent<SelfCrossPromotionHandler>();
-        self.SplashLoadCrossPromotion = true;
-        self.logOn = true;
+        self.SplashLoadCrossPromotion = self.logOn = true;
         var native = go.AddComponent<NativeAdsHandler>();
-        native.SplashLoadCrossPromotion = true;
-        native.logOn = true;
+        native.SplashLoadCrossPromotion = native.logOn = true;
         var more = go.AddComponent<MoreAppsHandler>();
-        more.SplashLoadCrossPromotion = true;
-        more.logOn = true;
+        more.SplashLoadCrossPromotion = more.logOn = true;
         return go;
     }
 
