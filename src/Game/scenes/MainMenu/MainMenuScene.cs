@@ -48,12 +48,12 @@ public static class MainMenuScene
         menu.disableObjs.Add(moreGames.gameObject);
         menu.disableObjs.Add(privacy.gameObject);
 
-        // The promotion card and its more-apps page sit under the menu's own panels.
+        // The promotion card and its more-apps page sit under the menu's own panels, whose dim sheet
+        // covers the card while one is open (so the card keeps its game and is not hidden with the buttons).
         var moreApps = MoreAppsPageBuilder.Build(canvas, menu);
         moreApps.SetActive(false);
         var card = CrossPromoScenes.MenuCard(canvas, PromoCardX, PromoCardY, moreApps);
         card.transform.SetSiblingIndex(moreApps.transform.GetSiblingIndex());
-        menu.disableObjs.Add(card.gameObject);
 
         MainMenuPanels.Build(canvas, menu);
     }
