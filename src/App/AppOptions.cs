@@ -20,15 +20,15 @@ public sealed class AppOptions
     public string? ConfigFile { get; private set; }
 
     public const string Usage =
-        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--config FILE] [--headless --bot MODE]\n" +
+        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--headless --bot MODE]\n" +
         "  --scene NAME|INDEX  start at a scene (e.g. --scene Gallery)\n" +
         "  --tour DIR          walk the screens, save a numbered PNG of each into DIR, exit\n" +
         "  --verify-tour DIR   check a tour's pictures exist and none is blank\n" +
         "  --bench             print frame times (median, p99) of the gallery scene, exit\n" +
         "  --offline           no network traffic at all\n" +
-        "  --config FILE       lay a JSON file over assets/config/build.json (addresses, links, switches)\n" +
         "  --headless --bot MODE  no window: a bot picks the patient dreaming of MODE (e.g. fooditem),\n" +
-        "                      plays that station like a player, prints each finished task, exits 0 at the next button";
+        "                      plays that station like a player, prints each finished task, exits 0 at the next button\n" +
+        "  --config FILE       lay a JSON file over assets/config/build.json (addresses, links, switches)";
 
     /// <summary>Parses the arguments; returns null and an error message when they make no sense.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -45,12 +45,12 @@ public sealed class AppOptions
                 case "--verify-tour": o.VerifyTourFolder = Value(args, ref i, a, ref error); break;
                 case "--bench": o.Bench = true; break;
                 case "--offline": o.Offline = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--bot": o.Bot = Value(args, ref i, a, ref error); break;
                 case "--config":
                     o.ConfigFile = Value(args, ref i, a, ref error);
                     if (o.ConfigFile != null && !File.Exists(o.ConfigFile)) error = $"--config: there is no file '{o.ConfigFile}'";
                     break;
-                case "--headless": o.Headless = true; break;
-                case "--bot": o.Bot = Value(args, ref i, a, ref error); break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"Unknown option '{a}'"; break;
             }

@@ -9,9 +9,7 @@ namespace HappyMolars.ArtTool;
 /// <c>sheet [out.png] [cell]</c>: every sprite of the art folder on one contact sheet, each drawn at the
 /// scale that fits its cell. <c>one name scale out.png</c>: one sprite. <c>stack out.png scale a+b ...</c>: one cell per argument with its
 /// sprites centred on each other (icons on button bases). <c>bench</c>: seconds to parse
-/// and rasterise the whole art set at scale 1 and 1.5 with all cores (numbers only). <c>gif in.svg out.gif frames size</c>:
-/// an animated promo picture; the SVG's groups "bob" (up and down), "flame" (stretches) and "twinkle"
-/// (fades) move over the frames of one loop.
+/// and rasterise the whole art set at scale 1 and 1.5 with all cores (numbers only).
 /// </summary>
 public static class Program
 {
@@ -25,8 +23,8 @@ public static class Program
             case "sheet": Sheet(catalogue, args.Length > 1 ? args[1] : "/tmp/art-sheet.png", args.Length > 2 ? int.Parse(args[2]) : 240); return 0;
             case "one": One(catalogue, args[1], float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]); return 0;
             case "bench": Bench(catalogue); return 0;
-            case "gif": Gif(args[1], args[2], int.Parse(args[3]), int.Parse(args[4])); return 0;
             case "stack": Stack(catalogue, args[1], float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3..]); return 0;
+            case "gif": PromoGif.Make(args[1], args[2], int.Parse(args[3]), int.Parse(args[4])); return 0;
             default: Console.Error.WriteLine("usage: sheet [out.png] [cell] | one name scale out.png | stack out.png scale base+icon ... | gif in.svg out.gif frames size | bench"); return 2;
         }
     }
@@ -96,32 +94,6 @@ public static class Program
             art.RasterizeAsync(catalogue.All, null).Wait();
             Console.WriteLine($"scale {scale}: {catalogue.All.Count} sprites parse+rasterise {first:F3} s; re-rasterise at {scale * 2} {watch.Elapsed.TotalSeconds:F3} s; cores {Environment.ProcessorCount}");
         }
-    }
-
-    private static void Gif(string svgFile, string outFile, int frameCount, int size)
-    {
-        var text = File.ReadAllText(svgFile);
-        var frames = new List<byte[]>();
-        for (int k = 0; k < frameCount; k++)
-        {
-            double t = 2 * Math.PI * k / frameCount;
-            string f = text
-                .Replace("id=\"bob\"", FormattableString.Invariant($"id=\"bob\" transform=\"translate(0 {8 * Math.Sin(t):0.00})\""))
-                .Replace("id=\"flame\"", FormattableString.Invariant($"id=\"flame\" transform=\"translate(120 182) scale(1 {1 + 0.25 * Math.Sin(3 * t):0.000}) translate(-120 -182)\""))
-                .Replace("id=\"twinkle\"", FormattableString.Invariant($"id=\"twinkle\" opacity=\"{0.65 + 0.35 * Math.Cos(2 * t):0.00}\""));
-            using var svg = new Svg.Skia.SKSvg();
-            var picture = svg.FromSvg(f) ?? throw new InvalidDataException(svgFile);
-            using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul));
-            using (var canvas = new SKCanvas(bitmap))
-            {
-                canvas.Clear(SKColors.White);
-                canvas.Scale(size / picture.CullRect.Width, size / picture.CullRect.Height);
-                canvas.DrawPicture(picture);
-            }
-            frames.Add(bitmap.Bytes);
-        }
-        File.WriteAllBytes(outFile, GifWriter.Write(size, size, frames, 8));
-        Console.WriteLine(outFile);
     }
 
     private static unsafe void Draw(SKCanvas canvas, SpritePixels px, float x, float y)
