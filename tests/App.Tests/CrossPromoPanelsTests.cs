@@ -115,6 +115,17 @@ public sealed class CrossPromoPanelsTests
     }
 
     [Fact]
+    public void TheMoreAppsPageWithoutAnAddressLogsItsFailedDownload()
+    {
+        using var k = new CrossPromoKit();
+        k.Game.Platform.Device.internetReachability = NetworkReachability.NotReachable;
+        using (var _ = k.Game.Run.Batch()) new GameObject(k.Game.Run, "Page").AddComponent<MoreAppsHandler>().configFileUrl = "";
+        AssignAdIds_QZ.instance!.Config.moreAppsLink = "";
+        k.StepUntilLogged("MoreAppsPage: WWW error: ");
+        Assert.Empty(k.Server.Requests);
+    }
+
+    [Fact]
     public void TheSlideshowWithoutPicturesHidesItsParentAtOnce()
     {
         using var k = new CrossPromoKit();

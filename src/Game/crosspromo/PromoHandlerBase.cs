@@ -77,7 +77,8 @@ public abstract class PromoHandlerBase<TDesc> : Component where TDesc : CrossPro
     protected IEnumerator CheckForUpdates()
     {
         UpdatesChecked = true;
-        if (!CanFetch(configFileUrl)) yield break;
+        // An empty address goes to the web client all the same, whose failure is logged (the more-apps page's case).
+        if (configFileUrl.Length > 0 && !CanFetch(configFileUrl)) yield break;
         var request = new WebRequest(configFileUrl)
         {
             maxBytes = PromoLimits.MaxDescriptorBytes,
