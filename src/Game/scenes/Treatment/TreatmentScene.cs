@@ -21,8 +21,8 @@ public static class TreatmentScene
     public static readonly Vector2 PatientSeat = new(0f, -250f);
     /// <summary>Where the task icon shows; a station's progress bar goes to its right.</summary>
     public static readonly Vector2 ProgressIconPosition = new(-140f, 465f);
-    /// <summary>How many object roots each station has: station 1 wakes a third one later.</summary>
-    public static readonly int[] StationRootCount = { 3, 2, 2, 2 };
+    /// <summary>How many object roots each station has (from the registry): station 1 wakes a third one later.</summary>
+    public static readonly int[] StationRootCount = Stations.All.Select(s => s.RootCount).ToArray();
 
     public static LevelManager Build(Run run)
     {
@@ -42,7 +42,7 @@ public static class TreatmentScene
         for (int s = 0; s < StationRootCount.Length; s++)
         {
             var station = Ui.Node(stations, "Station" + (s + 1));
-            var list = s switch { 0 => lm.scene1Objs, 1 => lm.scene2Objs, 2 => lm.scene3Objs, _ => lm.scene4Objs };
+            var list = lm.stationObjs[s];
             for (int k = 0; k < StationRootCount[s]; k++)
             {
                 var root = Ui.Node(station, "Objs" + k);
@@ -60,6 +60,7 @@ public static class TreatmentScene
         next.gameObject.SetActive(false);
         lm.nextBtn = next.gameObject;
         Ui.Button(canvas, "HomeButton", "room_btn_home", -865f, 470f, lm, nameof(LevelManager.OnHomeButtonClicked));
+        Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();   // the stations' share buttons take their pictures through it
 
         Voices(lm);
         return lm;
@@ -70,6 +71,9 @@ public static class TreatmentScene
         var assets = GameAssets.Instance;
         lm._source = Ui.Node(lm.transform, "_source").AddComponent<AudioSource>();
         lm._happySource = Ui.Node(lm.transform, "_happySource").AddComponent<AudioSource>();
+        // The patient's own voices answer to the Sounds switch like every other sound.
+        SoundSwitchVolume.Attach(lm._source);
+        SoundSwitchVolume.Attach(lm._happySource);
         for (int i = 1; i <= 4; i++) lm.taskCompleteSounds.Add(assets.Clip("task_complete_" + i));
         for (int i = 1; i <= 8; i++) lm.happySounds.Add(assets.Clip("happy_" + i));
         for (int i = 1; i <= PatientFigures.Count; i++) lm.laughSounds.Add(assets.Clip("laugh_" + i));
@@ -90,6 +94,7 @@ public static class TreatmentScene
         toys.clockTick = clock.gameObject.AddComponent<AudioSource>();
         toys.clockTick.loop = true;
         toys.clockTick.clip = assets.Clip("clock_tick");
+        SoundSwitchVolume.Attach(toys.clockTick);
 
         toys.bigWallHanging = Toy(node.transform, "BigWallHanging", "room_poster_1", -620f, 285f, toys, nameof(ItemsInteracion.OnBigWallHangingClicked));
         Pictures(toys.wallHangingSprites, "room_poster_", 3);
