@@ -22,7 +22,7 @@ public sealed class AppOptions
         "  --scene NAME|INDEX  start at a scene (e.g. --scene Gallery)\n" +
         "  --tour DIR          walk the screens, save a numbered PNG of each into DIR, exit\n" +
         "  --verify-tour DIR   check a tour's pictures exist and none is blank\n" +
-        "  --bench             print frame times (median, p99) of the gallery scene, exit\n" +
+        "  --bench             print start-up time, resident memory in the treatment room and every scene's frame time and garbage, exit\n" +
         "  --offline           no network traffic at all\n" +
         "  --headless --bot MODE  no window: a bot picks the patient dreaming of MODE (e.g. fooditem),\n" +
         "                      plays that station like a player, prints each finished task, exits 0 at the next button";

@@ -54,11 +54,7 @@ public static class Program
 
         using var host = new DesktopHost(options, scenes);
         if (options.TourFolder != null) return host.RunTour(options.TourFolder);
-        if (options.Bench)
-        {
-            int gallery = scenes.Resolve(GalleryScene.Name);
-            return host.RunBench(options.Scene != null ? start : gallery);
-        }
+        if (options.Bench) return host.RunBench(options.Scene != null ? start : null, Console.Out);
         return host.RunWindow(start);
     }
 }

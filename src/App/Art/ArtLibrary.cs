@@ -54,6 +54,51 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
 
     public SpritePixels? Get(Sprite sprite) => Get(sprite, Scale);
 
+    public int ReadyVersion(Sprite sprite)
+    {
+        if (!entries.TryGetValue(sprite, out var e)) return -1;
+        float at = Scale;
+        var ready = e.Current;
+        if (ready != null) return ready.Scale == at ? ready.Version : -1;
+        return e.Kept is { } kept && kept.Scale == at ? kept.Version : -1;
+    }
+
+    /// <summary>Lets the sprite's pixels go (both scales); its version is kept, so the same bitmap made again keeps it.</summary>
+    public bool Uploaded(Sprite sprite)
+    {
+        if (!entries.TryGetValue(sprite, out var e)) return false;
+        Forget(e);
+        return true;
+    }
+
+    /// <summary>Lets go of the pixels of every sprite the predicate does not keep (a new scene draws other art).</summary>
+    public void ForgetAllBut(Func<Sprite, bool> keep)
+    {
+        foreach (var e in entries.Values)
+            if (!keep(e.Sprite)) Forget(e);
+    }
+
+    /// <summary>Bytes of pixels held for sprites (both scales).</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var e in entries.Values) n += (e.Current?.Rgba.LongLength ?? 0) + (e.Previous?.Rgba.LongLength ?? 0);
+            return n;
+        }
+    }
+
+    private static void Forget(Entry e)
+    {
+        lock (e)
+        {
+            if (e.Current is { } current) e.Kept = (current.Scale, current.Version);
+            e.Current = null;
+            e.Previous = null;
+        }
+    }
+
     /// <summary>Pixels for the sprite at a given scale (rasterised now if needed); null when it cannot be drawn.</summary>
     public SpritePixels? Get(Sprite sprite, float atScale)
     {
@@ -68,15 +113,19 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
     /// Parses and rasterises the sprites at the current scale on up to <see cref="MaxParallelism"/>
     /// worker threads, reporting the finished share 0..1 (never decreasing, 1 at the end).
     /// </summary>
-    public Task RasterizeAsync(IEnumerable<Sprite> sprites, IProgress<float>? progress, CancellationToken ct = default)
+    /// <param name="onDevice">Sprites whose current bitmap the renderer still holds: their pixels are not made again.</param>
+    public Task RasterizeAsync(IEnumerable<Sprite> sprites, IProgress<float>? progress, CancellationToken ct = default,
+        Func<Sprite, bool>? onDevice = null)
     {
         var work = new List<Entry>();
         var seen = new HashSet<Entry>();
         int skipped = 0;
+        float now = Scale;
         foreach (var s in sprites)
         {
             var e = EntryFor(s);
             if (e is null) skipped++;
+            else if (e.Current is null && e.Kept is { } kept && kept.Scale == now && onDevice != null && onDevice(s)) skipped++;
             else if (seen.Add(e)) work.Add(e);
         }
         float atScale = Scale;
@@ -125,7 +174,7 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
         if (disposed) return;
         disposed = true;
         foreach (var e in entries.Values)
-            lock (e) { e.Document?.Dispose(); e.Document = null; e.Picture = null; }
+            lock (e) { e.Picture?.Dispose(); e.Picture = null; }
         entries.Clear();
     }
 
@@ -163,7 +212,10 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
                     log.Error($"Sprite '{e.Sprite.name}' at scale {atScale} would be {w}x{h} pixels; not drawn");
                     return null;
                 }
-                var pixels = new SpritePixels(w, h, Rasterise(e.Picture, w, h), atScale, Interlocked.Increment(ref lastVersion));
+                // Pixels that were let go come back under their old version: the device still shows them.
+                int version = e.Kept is { } kept && kept.Scale == atScale ? kept.Version : Interlocked.Increment(ref lastVersion);
+                var pixels = new SpritePixels(w, h, Rasterise(e.Picture, w, h), atScale, version);
+                e.Kept = null;
                 e.Previous = e.Current;
                 e.Current = pixels;
                 return pixels;
@@ -191,8 +243,13 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
             log.Error($"Sprite '{e.Sprite.name}' ({e.Source.FilePath}) is not a drawable SVG");
             return null;
         }
-        e.Document = doc;
-        return picture;
+        // Only the recorded drawing is kept: the parsed document (the bulk of an SVG's memory) goes.
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(picture.CullRect);
+        canvas.DrawPicture(picture);
+        var own = recorder.EndRecording();
+        doc.Dispose();
+        return own;
     }
 
     /// <summary>Draws the picture stretched over a fresh premultiplied RGBA array of w × h pixels.</summary>
@@ -221,7 +278,8 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
         public readonly SpriteSource Source = source;
         public volatile SpritePixels? Current;
         public SpritePixels? Previous;
-        public SKSvg? Document;
+        /// <summary>Scale and version of pixels that were let go.</summary>
+        public (float Scale, int Version)? Kept;
         public SKPicture? Picture;
         public bool Failed;
     }

@@ -18,11 +18,19 @@ public static class GameScenes
     /// <summary>The game's scenes in build order (the list index is the build index).</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = new[]
     {
-        new SceneDefinition(Splash, SplashScene.Build),
-        new SceneDefinition(MainMenu, MainMenuScene.Build),
-        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)),
-        new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r)),
+        new SceneDefinition(Splash, SplashScene.Build) { ArtGroups = Art("menu") },
+        new SceneDefinition(MainMenu, MainMenuScene.Build) { ArtGroups = Art("menu") },
+        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)) { ArtGroups = Art("selection", "patients") },
+        new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r))
+        {
+            ArtGroups = Art("treatment", "teeth", "patients", "foodsmash", "station", "station1", "station2", "station3", "station4"),
+        },
     };
+
+    /// <summary>Art the run-long overlays draw over any scene: buttons, captions, effects, trophies, ad panels.</summary>
+    public static IReadOnlyList<string> OverlayArtGroups { get; } = new[] { "ui", "captions", "effects", "effects_game", "achievements", "ads" };
+
+    private static string[] Art(params string[] groups) => groups;
 
     public static void Register(Run run)
     {
