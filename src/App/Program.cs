@@ -30,6 +30,15 @@ public static class Program
                 Console.Error.WriteLine("--headless needs --bot MODE (e.g. --headless --bot fooditem)");
                 return 64;
             }
+            if (options.Rounds > 0)
+            {
+                if (options.Bot != HappyMolars.Autoplay.GameBot.All)
+                {
+                    Console.Error.WriteLine("--rounds goes with --bot all");
+                    return 64;
+                }
+                return HappyMolars.Autoplay.BotRounds.Run(options.Rounds, options.Seed, Console.Out);
+            }
             return HappyMolars.Autoplay.GameBot.Run(options.Bot, Console.Out);
         }
 
