@@ -19,6 +19,8 @@ public sealed class AppOptions
     public int Rounds { get; private set; }
     public int Seed { get; private set; } = 1;
     public bool Help { get; private set; }
+    /// <summary>A JSON file laid over assets/config/build.json (its keys replace the build file's).</summary>
+    public string? ConfigFile { get; private set; }
 
     public const string Usage =
         "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--headless --bot MODE [--rounds N] [--seed S]]\n" +
@@ -31,7 +33,8 @@ public sealed class AppOptions
         "                      plays that station like a player, prints each finished task, exits 0 at the next button;\n" +
         "                      MODE all plays every station that has a play script;\n" +
         "                      with --rounds N it plays the whole game N times in one process (random detours from --seed S)\n" +
-        "                      and fails on any exception, error line, missing name or memory growth over 20 %";
+        "                      and fails on any exception, error line, missing name or memory growth over 20 %\n" +
+        "  --config FILE       lay a JSON file over assets/config/build.json (addresses, links, switches)";
 
     /// <summary>Parses the arguments; returns null and an error message when they make no sense.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -52,6 +55,10 @@ public sealed class AppOptions
                 case "--bot": o.Bot = Value(args, ref i, a, ref error); break;
                 case "--rounds": o.Rounds = Number(Value(args, ref i, a, ref error), a, 1, ref error); break;
                 case "--seed": o.Seed = Number(Value(args, ref i, a, ref error), a, int.MinValue, ref error); break;
+                case "--config":
+                    o.ConfigFile = Value(args, ref i, a, ref error);
+                    if (o.ConfigFile != null && !File.Exists(o.ConfigFile)) error = $"--config: there is no file '{o.ConfigFile}'";
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"Unknown option '{a}'"; break;
             }
