@@ -251,7 +251,13 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                 LoadLikePlay(entry.Index);
                 rows.Add(BenchScene(entry.Definition.Name, frames));
                 if (entry.Index == GameScenes.TreatmentIndex)
+                {
                     output.WriteLine($"resident memory: {ResidentMegabytes():0} MB in {entry.Definition.Name}");
+                    long held = art is ArtLibrary library ? library.HeldBytes : 0;
+                    output.WriteLine($"  of which managed {GC.GetTotalMemory(false) / 1048576.0:0} MB (sprite pixels waiting to be drawn {held / 1048576.0:0} MB), " +
+                                     $"{Renderer.LoadedTextures} textures on the device");
+                    if (Environment.GetEnvironmentVariable("HM_SMAPS") is { } smaps) File.Copy("/proc/self/smaps", smaps, true);
+                }
             }
         }
         output.WriteLine($"frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, update+draw of {frames} frames after 5 s of play:");

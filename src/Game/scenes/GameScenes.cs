@@ -32,8 +32,11 @@ public static class GameScenes
         return groups;
     }
 
-    /// <summary>Art the run-long overlays draw over any scene: buttons, captions, effects, trophies, ad panels.</summary>
-    public static IReadOnlyList<string> OverlayArtGroups { get; } = new[] { "ui", "captions", "effects", "effects_game", "achievements", "ads" };
+    /// <summary>
+    /// Art the run-long overlays draw over any scene: buttons, captions, effects. The trophy panel's and
+    /// the ad screens' art is made when they first show (they are big and most scenes never show them).
+    /// </summary>
+    public static IReadOnlyList<string> OverlayArtGroups { get; } = new[] { "ui", "captions", "effects", "effects_game" };
 
     private static Func<IReadOnlyList<string>> Art(params string[] groups) => () => groups;
 
