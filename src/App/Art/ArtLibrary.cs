@@ -137,32 +137,39 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
         return Task.Run(() =>
         {
             if (work.Count == 0) { progress?.Report(1f); return; }
-            // Biggest bitmaps first, handed out one at a time: the long ones never start last while the
-            // other workers sit idle (a chunking partitioner can leave one worker holding several).
+            // Biggest bitmaps first, handed out one at a time through a shared index: the long ones never
+            // start last while the other workers sit idle, and taking the next one takes no lock.
             work.Sort((a, b) => (b.Sprite.Width * b.Sprite.Height).CompareTo(a.Sprite.Width * a.Sprite.Height));
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, MaxParallelism), CancellationToken = ct };
-            Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), options, e =>
+            int next = -1, workers = Math.Clamp(MaxParallelism, 1, work.Count);
+            var options = new ParallelOptions { MaxDegreeOfParallelism = workers, CancellationToken = ct };
+            Parallel.For(0, workers, options, _ =>
             {
-                var ready = e.Current;
-                if (ready == null || ready.Scale != atScale) Make(e, atScale);
-                int now = Interlocked.Increment(ref done);
-                if (progress is null) return;
-                if (now == total)
-                {
-                    lock (gate) { reported = total; progress.Report(1f); }
-                }
-                else if (Monitor.TryEnter(gate))
-                {
-                    // Whoever holds the gate reports the latest count; the others go on without waiting.
-                    try
-                    {
-                        int latest = Volatile.Read(ref done);
-                        if (latest > reported && latest < total) { reported = latest; progress.Report(latest / (float)total); }
-                    }
-                    finally { Monitor.Exit(gate); }
-                }
+                for (int i; !ct.IsCancellationRequested && (i = Interlocked.Increment(ref next)) < work.Count; )
+                    MakeCounted(work[i]);
             });
         }, ct);
+
+        void MakeCounted(Entry e)
+        {
+            var ready = e.Current;
+            if (ready == null || ready.Scale != atScale) Make(e, atScale);
+            int count = Interlocked.Increment(ref done);
+            if (progress is null) return;
+            if (count == total)
+            {
+                lock (gate) { reported = total; progress.Report(1f); }
+            }
+            else if (Monitor.TryEnter(gate))
+            {
+                // Whoever holds the gate reports the latest count; the others go on without waiting.
+                try
+                {
+                    int latest = Volatile.Read(ref done);
+                    if (latest > reported && latest < total) { reported = latest; progress.Report(latest / (float)total); }
+                }
+                finally { Monitor.Exit(gate); }
+            }
+        }
     }
 
     /// <summary>Parses and draws a tiny picture so the first real sprite does not pay the SVG library's start-up cost.</summary>
