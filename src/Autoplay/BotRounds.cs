@@ -73,6 +73,7 @@ public static class BotRounds
         // memory is held to the same fifth from a quarter of the way on.
         bool grew = last.managed > first.managed * AllowedGrowth || (settled > 0 && last.resident > settled * AllowedGrowth);
         if (grew) output.WriteLine($"bot: memory grew by more than {(AllowedGrowth - 1) * 100:0} % from the first round to the last");
+        foreach (var line in errors.First) output.WriteLine("bot: error: " + line);
         int code = exceptions > 0 || errors.Count > 0 || grew || played == 0 ? 1 : 0;
         return Finish(output, rounds, exceptions, errors.Count, first, last, code);
     }
@@ -138,13 +139,19 @@ public static class BotRounds
         public void Share(string? imagePath, string text, string subject) { }
     }
 
+    /// <summary>Counts the error lines and keeps the first few, to print.</summary>
     private sealed class ErrorCount : ILogSink
     {
+        private const int Kept = 5;
+        private readonly List<string> first = new();
         private int count;
         public int Count => Volatile.Read(ref count);
+        public IReadOnlyList<string> First { get { lock (first) return first.ToArray(); } }
         public void Write(LogLine line)
         {
-            if (line.Level == LogLevel.Error) Interlocked.Increment(ref count);
+            if (line.Level != LogLevel.Error) return;
+            Interlocked.Increment(ref count);
+            lock (first) if (first.Count < Kept) first.Add(line.Text);
         }
     }
 }

@@ -64,4 +64,16 @@ public class BotTests
         Assert.Contains("fooditem", GameBot.Modes);
         Assert.Equal(2, GameBot.Run("no-such-mode", new StringWriter()));
     }
+
+    [Fact]
+    public void RoundsPlayTheWholeGameInOneRunThroughTheMenuAndSumUp()
+    {
+        var output = new StringWriter();
+        int code = BotRounds.Run(rounds: 2, seed: 4, output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == 0, output.ToString());
+        Assert.StartsWith("round 1: " + PlayScripts.Playable.Count() + " stations, 0 error lines", lines[0]);
+        Assert.StartsWith("round 2: ", lines[1]);
+        Assert.StartsWith("bot: rounds 2, exceptions 0, error log lines 0, managed ", lines[^1]);
+    }
 }

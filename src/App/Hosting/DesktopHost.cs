@@ -109,7 +109,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     private HashSet<string>? ArtGroupsOf(string sceneName)
     {
         int index = scenes.Resolve(sceneName);
-        var own = index >= 0 ? scenes.Entries[index].Definition.ArtGroups : null;
+        var own = index >= 0 ? scenes.Entries[index].Definition.ArtGroups?.Invoke() : null;
         if (own == null) return null;
         var groups = new HashSet<string>(own, StringComparer.Ordinal);
         groups.UnionWith(GameScenes.OverlayArtGroups);

@@ -19,18 +19,23 @@ public static class GameScenes
     public static IReadOnlyList<SceneDefinition> All { get; } = new[]
     {
         new SceneDefinition(Splash, SplashScene.Build) { ArtGroups = Art("menu") },
-        new SceneDefinition(MainMenu, MainMenuScene.Build) { ArtGroups = Art("menu") },
-        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)) { ArtGroups = Art("selection", "patients") },
-        new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r))
-        {
-            ArtGroups = Art("treatment", "teeth", "patients", "foodsmash", "station", "station1", "station2", "station3", "station4"),
-        },
+        new SceneDefinition(MainMenu, MainMenuScene.Build) { ArtGroups = Art("menu", "crosspromo") },
+        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)) { ArtGroups = Art("selection", "patients", "snack", "crosspromo") },
+        new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r)) { ArtGroups = TreatmentArt },
     };
+
+    /// <summary>The room, the teeth and the patients, the stations' shared parts and the chosen station's own art.</summary>
+    private static IReadOnlyList<string> TreatmentArt()
+    {
+        var groups = new List<string> { "treatment", "teeth", "patients", "station" };
+        if (Stations.Current is { } station) groups.AddRange(station.ArtFolders);
+        return groups;
+    }
 
     /// <summary>Art the run-long overlays draw over any scene: buttons, captions, effects, trophies, ad panels.</summary>
     public static IReadOnlyList<string> OverlayArtGroups { get; } = new[] { "ui", "captions", "effects", "effects_game", "achievements", "ads" };
 
-    private static string[] Art(params string[] groups) => groups;
+    private static Func<IReadOnlyList<string>> Art(params string[] groups) => () => groups;
 
     public static void Register(Run run)
     {

@@ -23,7 +23,7 @@ public static class Stations
             Index = 2, ModeItem = "fooditem", ModeText = "After Eating", RootCount = 2,
             CloseUp = new CloseUpTiming(2f, 5f),
             Build = Station2Builder.Build, ControllerType = typeof(Scene2Manager), Controller = () => Scene2Manager.Instance,
-            PlayScript = "fooditem", Rubbing = Station2Rubbing.Rows,
+            PlayScript = "fooditem", Rubbing = Station2Rubbing.Rows, ArtFolders = new[] { "station2", "foodsmash" },
         },
         new StationInfo
         {
