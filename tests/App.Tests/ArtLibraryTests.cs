@@ -120,6 +120,23 @@ public class ArtLibraryTests
     }
 
     [Fact]
+    public async Task A_sprite_asked_for_from_several_threads_while_loading_is_made_once()
+    {
+        var (folder, catalogue, art, _) = Setup(("halves.svg", Halves), ("other.svg", Halves));
+        using var _f = folder; using var _a = art;
+        var sprite = catalogue.Require("halves");
+        using var start = new Barrier(9);
+
+        var loading = Task.Run(() => { start.SignalAndWait(); return art.RasterizeAsync([sprite, catalogue.Require("other"), sprite], null); });
+        var asks = Enumerable.Range(0, 8).Select(_ => Task.Run(() => { start.SignalAndWait(); return art.Get(sprite); })).ToArray();
+        await loading;
+        var got = await Task.WhenAll(asks);
+
+        var made = art.Get(sprite)!;
+        Assert.All(got, px => Assert.Same(made, px));
+    }
+
+    [Fact]
     public void Every_sprite_of_the_game_art_draws()
     {
         var catalogue = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());

@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Buffers;
+using System.Text;
 using System.Text.RegularExpressions;
 using HappyMolars.Engine;
 using SkiaSharp;
@@ -130,19 +132,44 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
         }
         float atScale = Scale;
         int total = work.Count + skipped;
+        int done = skipped, reported = 0;
         var gate = new object();
-        int done = skipped;
         return Task.Run(() =>
         {
             if (work.Count == 0) { progress?.Report(1f); return; }
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, MaxParallelism), CancellationToken = ct };
-            Parallel.ForEach(work, options, e =>
+            // Biggest bitmaps first, handed out one at a time through a shared index: the long ones never
+            // start last while the other workers sit idle, and taking the next one takes no lock.
+            work.Sort((a, b) => (b.Sprite.Width * b.Sprite.Height).CompareTo(a.Sprite.Width * a.Sprite.Height));
+            int next = -1, workers = Math.Clamp(MaxParallelism, 1, work.Count);
+            var options = new ParallelOptions { MaxDegreeOfParallelism = workers, CancellationToken = ct };
+            Parallel.For(0, workers, options, _ =>
             {
-                var ready = e.Current;
-                if (ready == null || ready.Scale != atScale) Make(e, atScale);
-                lock (gate) { done++; progress?.Report(done == total ? 1f : done / (float)total); }
+                for (int i; !ct.IsCancellationRequested && (i = Interlocked.Increment(ref next)) < work.Count; )
+                    MakeCounted(work[i]);
             });
         }, ct);
+
+        void MakeCounted(Entry e)
+        {
+            var ready = e.Current;
+            if (ready == null || ready.Scale != atScale) Make(e, atScale);
+            int count = Interlocked.Increment(ref done);
+            if (progress is null) return;
+            if (count == total)
+            {
+                lock (gate) { reported = total; progress.Report(1f); }
+            }
+            else if (Monitor.TryEnter(gate))
+            {
+                // Whoever holds the gate reports the latest count; the others go on without waiting.
+                try
+                {
+                    int latest = Volatile.Read(ref done);
+                    if (latest > reported && latest < total) { reported = latest; progress.Report(latest / (float)total); }
+                }
+                finally { Monitor.Exit(gate); }
+            }
+        }
     }
 
     /// <summary>Parses and draws a tiny picture so the first real sprite does not pay the SVG library's start-up cost.</summary>
@@ -231,7 +258,7 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
 
     private SKPicture? Parse(Entry e)
     {
-        var text = File.ReadAllText(e.Source.FilePath);
+        var text = ReadText(e.Source.FilePath);
         if (e.Source.Colors is { } map) text = ApplyPalette(text, map);
         var doc = new SKSvg();
         SKPicture? picture;
@@ -250,6 +277,28 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
         var own = recorder.EndRecording();
         doc.Dispose();
         return own;
+    }
+
+    /// <summary>
+    /// The file as text through one pooled buffer (a reader's growing buffers cost several times the
+    /// file in garbage per sprite). UTF-8 with or without its mark; other marks go the general way.
+    /// </summary>
+    private static string ReadText(string path)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        if (length > int.MaxValue / 4) throw new InvalidDataException($"{length} bytes is too big for a sprite");
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Max(length, 4));
+        try
+        {
+            int n = 0, read;
+            while (n < buffer.Length && (read = RandomAccess.Read(file, buffer.AsSpan(n), n)) > 0) n += read;
+            var bytes = buffer.AsSpan(0, n);
+            if (bytes is [0xEF, 0xBB, 0xBF, ..]) bytes = bytes[3..];
+            else if (bytes is [0xFF, 0xFE, ..] or [0xFE, 0xFF, ..]) return File.ReadAllText(path);
+            return Encoding.UTF8.GetString(bytes);
+        }
+        finally { ArrayPool<byte>.Shared.Return(buffer); }
     }
 
     /// <summary>Draws the picture stretched over a fresh premultiplied RGBA array of w × h pixels.</summary>
