@@ -256,7 +256,6 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                     long held = art is ArtLibrary library ? library.HeldBytes : 0;
                     output.WriteLine($"  of which managed {GC.GetTotalMemory(false) / 1048576.0:0} MB (sprite pixels waiting to be drawn {held / 1048576.0:0} MB), " +
                                      $"{Renderer.LoadedTextures} textures on the device");
-                    if (Environment.GetEnvironmentVariable("HM_SMAPS") is { } smaps) File.Copy("/proc/self/smaps", smaps, true);
                 }
             }
         }
