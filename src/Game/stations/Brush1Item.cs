@@ -6,8 +6,8 @@ namespace HappyMolars.Game;
 /// <summary>
 /// The toothbrush: scrubs the yellow "Stain1" stains, foaming while it works. When its bar is full
 /// the station moves on (station 2: the closing) and the brush can no longer be dragged.
-/// Station 1's path and the bad-breath station's "Algae" row join <see cref="Rows"/> with their
-/// stations.
+/// On the bad-breath station it scrubs the green "Algae" instead and then hands over to the germ
+/// game. Station 1's path joins <see cref="Rows"/> with its station.
 /// </summary>
 public sealed class Brush1Item : RubbingTool
 {
@@ -37,7 +37,25 @@ public sealed class Brush1Item : RubbingTool
         },
     };
 
-    private static readonly RubbingRow[] rows = { Stain1 };
+    /// <summary>The bad-breath station's green algae: half the fill per step, so six patches fill the bar.</summary>
+    public static readonly RubbingRow Algae = new("Algae", alphaStep: 0.006f, fillStep: 0.001f)
+    {
+        HideMarker = static _ => Scene3Manager.Instance.OnIndicatorHide(0),
+        Rubbing = static t => ((Brush1Item)t)._particles!.SetActive(true),
+        Bare = static t => ((Brush1Item)t).StartParticlesOff(),
+        Full = static t =>
+        {
+            Scene3Manager.Instance.ActiveTool("GermKilling");
+            t.RemoveDrag();
+        },
+        End = static (t, overlap) =>
+        {
+            ((Brush1Item)t).StartParticlesOff();
+            if (!overlap) SoundManager.Instance.StopInGameLoop();
+        },
+    };
+
+    private static readonly RubbingRow[] rows = { Stain1, Algae };
 
     protected override RubbingRow[] Rows => rows;
 
