@@ -144,5 +144,6 @@ public static class GameTours
     private static IEnumerable<TourStep> Treatment(Run run)
     {
         foreach (var step in Station2Tour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
+        foreach (var step in Station3Tour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
     }
 }

@@ -142,6 +142,16 @@ public sealed class Scene3Manager : StationController
     /// <summary>Takes no tool here: a drag of any tool just makes a drag sound.</summary>
     public override void OnToolDragStart(GameObject tool) => SoundManager.Instance.PlayRandomDragSound();
 
+    /// <summary>Bound to the press on the brush and the spray: their hum while they are held.</summary>
+    public void OnToolPressed(GameObject tool)
+    {
+        if (tool == tools[0]) SoundManager.Instance.PlayBrushSound();
+        else if (tool == tools[2]) SoundManager.Instance.PlaySpraySound();
+    }
+
+    /// <summary>Bound to the release of the brush and the spray: the hum stops with the hand.</summary>
+    public void OnToolReleased() => SoundManager.Instance.StopInGameLoop();
+
     /// <summary>Any release hides the cloud; the two style buttons open their popups.</summary>
     public override void OnToolPointerUp(GameObject tool)
     {

@@ -73,12 +73,11 @@ public sealed class SprayItem : RubbingTool
         jetShown?.SetActive(true);
     }
 
-    /// <summary>Bound to the release: the jet stops, and so does the hiss.</summary>
+    /// <summary>Bound to the release: the jet stops.</summary>
     public void OnReleased()
     {
         (jetShown ?? Jet(Scene3Manager.Instance.spraySelected))?.SetActive(false);
         jetShown = null;
-        SoundManager.Instance.StopInGameLoop();
     }
 
     private GameObject? Jet(int style) => style >= 0 && style < _particles.Count ? _particles[style] : null;
