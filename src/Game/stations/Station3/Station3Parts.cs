@@ -75,11 +75,11 @@ public static class Station3Parts
 
     // ---- tools --------------------------------------------------------------------------------------
 
-    public static GameObject Brush(Transform area, Scene3Manager m, Image fill, Vector2 at, int looks)
+    public static GameObject Brush(Transform area, Scene3Manager m, Image fill, Vector2 at, string look)
     {
         var tool = StationKit.Tool(area, "Brush", at.X, at.Y, new Vector2(330f, 110f), m);
         Sounds(tool, m);
-        Ui.Image(tool.transform, "BrushLook", "st2_brush_1");
+        Ui.Image(tool.transform, "BrushLook", look);
         // The bristles are at the left end of the brush.
         var head = Ui.Node(tool.transform, "BrushHead", -118f, 16f);
         var item = StationKit.Head<Brush1Item>(head, 36f, Vector2.Zero);
@@ -106,18 +106,18 @@ public static class Station3Parts
     /// holding one jet per style at the nozzle; child 1 the head, an overlap area in front of the
     /// nozzle where the jet blows.
     /// </summary>
-    public static GameObject Spray(Transform area, Scene3Manager m, Image fill, Vector2 at, int looks)
+    public static GameObject Spray(Transform area, Scene3Manager m, Image fill, Vector2 at, IReadOnlyList<string> looks)
     {
         var tool = StationKit.Tool(area, "Spray", at.X, at.Y, new Vector2(170f, 250f), m);
         Sounds(tool, m);
-        var look = Ui.Image(tool.transform, "SprayLook", "st3_spray_1");
+        var look = Ui.Image(tool.transform, "SprayLook", looks[0]);
         look.gameObject.AddComponent<Canvas>();
         var head = Ui.Node(tool.transform, "SprayHead", -210f, 93f);
         var item = StationKit.Head<SprayItem>(head, 70f, Vector2.Zero);
         head.GetComponent<CircleCollider2D>()!.isTrigger = true;
         item.progressFg = fill;
         item.mouthSmoke = m.mouthSmoke?.GetComponent<ParticleSystem>();
-        for (int i = 0; i < looks; i++)
+        for (int i = 0; i < looks.Count; i++)
         {
             var jet = Ui.Image(look.transform, "Jet" + i, "st3_jet_" + (i + 1), -232f, 93f).gameObject;
             HubMotion.Pulse(jet, 1.06f, 0.25f);
@@ -147,7 +147,7 @@ public static class Station3Parts
     public static GameObject GermPopup(Transform area, Image fill, int count)
     {
         var popup = Ui.Panel(area, "GermPopup");
-        var dim = Ui.Image(popup.transform, "Dim", "st2_dim", target: true);
+        var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         Ui.Image(popup.transform, "Board", "st3_germ_panel", 0f, -20f, target: true);
         var game = popup.AddComponent<GermKillingScript>();

@@ -18,50 +18,41 @@ public sealed class SprayItem : RubbingTool
     /// <summary>The bad-breath puffs at the mouth; fewer of them the longer the spray works.</summary>
     public ParticleSystem? mouthSmoke;
 
-    /// <summary>The cloud touched on the last step, put away when the bar is full.</summary>
-    private GameObject? breath;
     /// <summary>The jet shown by the last press, so the release stops that one even if the style changed meanwhile.</summary>
     private GameObject? jetShown;
 
-    public static readonly RubbingRow Breath = new("Breath", alphaStep: 0.0028f, fillStep: 0.0042f)
-    {
-        ByName = true,
-        Overlap = true,
-        FinishesSpots = false,
-        HideMarker = static _ => Scene3Manager.Instance.OnIndicatorHide(2),
-        Rubbing = static t =>
+    /// <summary>
+    /// The spray's row for a station: overlaps with the object named "Breath" (no push); each step
+    /// thins the puffs; at a full bar the eyes relax, the cloud and the jet go with a burst, then the
+    /// link's next task, then the spray loses its drag.
+    /// </summary>
+    public static RubbingRow Row(StationLink link) =>
+        new(typeof(SprayItem), "Breath", alphaStep: 0.0028f, fillStep: 0.0042f, link)
         {
-            // The rate never drops below nothing: a cloud with few puffs simply stops puffing.
-            var smoke = ((SprayItem)t).mouthSmoke!;
-            smoke.emissionRate = MathF.Max(0f, smoke.emissionRate - EmissionStep);
-        },
-        Full = static t => ((SprayItem)t).BreathFresh(),
-        Begin = static _ => LevelManager.Instance.OnEnableEyes(),
-        End = static (_, overlap) => { if (overlap) LevelManager.Instance.OnDisableEyes(); },
-    };
+            ByName = true,
+            Overlap = true,
+            FinishesSpots = false,
+            Rubbing = static t =>
+            {
+                // The rate never drops below nothing: a cloud with few puffs simply stops puffing.
+                var smoke = ((SprayItem)t).mouthSmoke!;
+                smoke.emissionRate = MathF.Max(0f, smoke.emissionRate - EmissionStep);
+            },
+            Full = static (t, breath) => ((SprayItem)t).BreathFresh(breath),
+            AfterNext = static t => t.RemoveDrag(),
+            Begin = static _ => LevelManager.Instance.OnEnableEyes(),
+            End = static (_, overlap) => { if (overlap) LevelManager.Instance.OnDisableEyes(); },
+        };
 
-    private static readonly RubbingRow[] rows = { Breath };
-
-    protected override RubbingRow[] Rows => rows;
-
-    protected override void OnTriggerStay2D(Collider2D other)
+    /// <summary>The bar is full: the eyes relax, the cloud and the jet go with a burst, the hiss stops.</summary>
+    private void BreathFresh(GameObject breath)
     {
-        if (Breath.Matches(other.gameObject)) breath = other.gameObject;
-        base.OnTriggerStay2D(other);
-    }
-
-    /// <summary>The bar is full: the cloud and the jet go, the station moves on, the spray stays put.</summary>
-    private void BreathFresh()
-    {
-        var station = Scene3Manager.Instance;
         LevelManager.Instance.OnDisableEyes();
-        breath?.SetActive(false);
-        station.OnCelebrationParticleShow();
-        Jet(station.spraySelected)?.SetActive(false);
+        breath.SetActive(false);
+        Scene3Manager.Instance.OnCelebrationParticleShow();
+        Jet(Scene3Manager.Instance.spraySelected)?.SetActive(false);
         jetShown?.SetActive(false);
         SoundManager.Instance.StopInGameLoop();
-        station.ActiveTool("MiniGame");
-        RemoveDrag();
     }
 
     /// <summary>Bound to the press on the spray: shows the chosen style's jet while the spray is in use.</summary>
