@@ -83,9 +83,10 @@ public static class Station3Play
             // Held where the jet blows, so the hand steers the jet onto the cloud.
             Grab("the spray's jet", () => In("Spray/SprayHead")),
             Do("start spraying", _ => { from = now(); return none; }),
+            DragOnto("the smelly cloud", () => In("Breath"), () => !BarShowing() || now() - from > 1.5f),
+            ShotOnce("station3-spraying", () => BarShowing()),
             Repeat(() => !BarShowing(), 60f,
-                DragOnto("the smelly cloud", () => In("Breath"), () => !BarShowing()),
-                ShotOnce("station3-spraying", () => now() - from > 1.5f)),
+                DragOnto("the smelly cloud", () => In("Breath"), () => !BarShowing())),
             Lift(),
             Expect(() => !BarShowing(), "the spray did not finish"),
             Say("spray done: the breath is fresh"),

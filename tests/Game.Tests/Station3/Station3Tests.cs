@@ -126,6 +126,41 @@ public class Station3Tests
         Assert.All(jets, j => Assert.False(j.activeSelf));
     }
 
+    [Theory]
+    [InlineData("Brush", "brush_loop")]
+    [InlineData("Spray", "spray_loop")]
+    public void TheBrushAndTheSprayHumOnlyWhileHeld(string tool, string clip)
+    {
+        using var room = new Station3Room().Opened();
+        if (tool == "Spray") room.SprayTask();
+        room.Game.Press(tool);
+        Assert.True(room.Game.Audio.IsClipPlaying(clip));
+        room.Game.Release();
+        Assert.False(room.Game.Audio.IsClipPlaying(clip));
+    }
+
+    [Fact]
+    public void TheStylePopupsDrawAboveTheSprayWhileItIsInUse()
+    {
+        using var room = new Station3Room().Opened().SprayTask();
+        int spray = room.M.tools[2].transform.GetChild(0).GetComponent<Canvas>()!.sortingOrder;
+        Assert.All(new[] { room.M.brush1Popup!, room.M.sprayPopup! }, p => Assert.True(p.GetComponent<Canvas>() is { overrideSorting: true } c && c.sortingOrder > spray));
+    }
+
+    [Fact]
+    public void SteadyFramesOfTheGermGameAndOfSprayingAllocateNothing()
+    {
+        using var room = new Station3Room().Opened().GermGame();
+        room.Game.Advance(3f);
+        Assert.Equal(0, HappyMolars.Testing.Allocations.Of(() => room.Game.Step(60)));
+
+        room.M.ActiveTool("Spray");
+        room.PutHead(2, room.Breath.transform);
+        room.Game.Step(20);
+        Assert.True(room.Bar.fillAmount > 0f);
+        Assert.Equal(0, HappyMolars.Testing.Allocations.Of(() => room.Game.Step(30)));
+    }
+
     // ---- the germ game ----------------------------------------------------------------------------------
 
     [Fact]

@@ -10,7 +10,7 @@ namespace HappyMolars.Game;
 /// smelly puffs), the breath cloud, the two style buttons, brush, germ button and spray, the germ
 /// game panel and above it the progress bar it fills, the bursts, the markers and the two style
 /// popups (on a layer of their own, above the spray while it is drawn on top). Root 1 stays empty.
-/// The tools stand in the rack's slots 0 brush, 1 germ button, 2 spray.
+/// The tools stand in the rack's slots 0 brush, 1 spray, 2 germ button.
 /// </summary>
 public static class Station3Builder
 {
@@ -21,6 +21,12 @@ public static class Station3Builder
     public static readonly string[] BrushLookSprites = { "st2_brush_1", "st2_brush_2", "st2_brush_3", "st2_brush_4" };
     public static readonly string[] SprayLookSprites = { "st3_spray_1", "st3_spray_2", "st3_spray_3", "st3_spray_4" };
     public const int GermCount = 8;
+    /// <summary>
+    /// Rack slots of the tools. The spray stands in the middle and the germ button at the bottom:
+    /// the spray's task begins with a spoken hint whose caption covers the lowest slot, the germ
+    /// button's with none.
+    /// </summary>
+    public const int BrushSlot = 0, SpraySlot = 1, GermButtonSlot = 2;
     /// <summary>Layer of the style popups: above the spray's picture while it is in use.</summary>
     public const int PopupCanvasOrder = Scene3Manager.SprayCanvasOrder + 6;
     /// <summary>Puffs per second of the smelly cloud before any spraying; the spray's steps take it to almost none.</summary>
@@ -46,9 +52,9 @@ public static class Station3Builder
         sprayButton.GetComponent<Image>()!.sprite = GameAssets.Instance.Sprite("st3_spray_button");
         m.selectionButtons.Add(sprayButton);
 
-        m.tools.Add(Station3Parts.Brush(area, m, s.Fill, s.Slot(0), BrushLookSprites[0]));
-        m.tools.Add(Station3Parts.GermButton(area, m, s.Slot(1)));
-        m.tools.Add(Station3Parts.Spray(area, m, s.Fill, s.Slot(2), SprayLookSprites));
+        m.tools.Add(Station3Parts.Brush(area, m, s.Fill, s.Slot(BrushSlot), BrushLookSprites[0]));
+        m.tools.Add(Station3Parts.GermButton(area, m, s.Slot(GermButtonSlot)));
+        m.tools.Add(Station3Parts.Spray(area, m, s.Fill, s.Slot(SpraySlot), SprayLookSprites));
 
         // The germ game covers the mouth, the cloud and the tools, but not the progress bar it fills.
         m.germPopup = Station3Parts.GermPopup(area, s.Fill, GermCount);
@@ -57,7 +63,11 @@ public static class Station3Builder
         breath.transform.SetSiblingIndex(s.Mouth.transform.GetSiblingIndex() + 1);
 
         s.Bursts();
-        s.Markers(("BrushHint", new Vector2(-540f, -350f)), ("GermButtonHint", new Vector2(-40f, 30f)), ("SprayHint", new Vector2(-300f, 160f)));
+        // Markers by tool (0 brush, 1 germ button, 2 spray), each at its tool's slot.
+        var markers = Ui.Node(area, "Indicators").transform;
+        m.indicators.Add(StationKit.Marker(markers, "BrushHint", s.Slot(BrushSlot).X, s.Slot(BrushSlot).Y, new Vector2(-540f, -350f)));
+        m.indicators.Add(StationKit.Marker(markers, "GermButtonHint", s.Slot(GermButtonSlot).X, s.Slot(GermButtonSlot).Y, new Vector2(-40f, 30f)));
+        m.indicators.Add(StationKit.Marker(markers, "SprayHint", s.Slot(SpraySlot).X, s.Slot(SpraySlot).Y, new Vector2(-300f, -40f)));
 
         m.brush1Popup = OnTop(s.StylePopup("Brush1Popup", BrushLookSprites, nameof(Scene3Manager.OnBrush1OptionSelected)));
         m.sprayPopup = OnTop(s.StylePopup("SprayPopup", SprayLookSprites, nameof(Scene3Manager.OnSprayOptionSelected)));

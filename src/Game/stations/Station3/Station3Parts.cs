@@ -75,20 +75,11 @@ public static class Station3Parts
 
     // ---- tools --------------------------------------------------------------------------------------
 
+    /// <summary>The shared brush, humming while it is held.</summary>
     public static GameObject Brush(Transform area, Scene3Manager m, Image fill, Vector2 at, string look)
     {
-        var tool = StationKit.Tool(area, "Brush", at.X, at.Y, new Vector2(330f, 110f), m);
+        var tool = BrushTool.Build(area, m, fill, at, look);
         Sounds(tool, m);
-        Ui.Image(tool.transform, "BrushLook", look);
-        // The bristles are at the left end of the brush.
-        var head = Ui.Node(tool.transform, "BrushHead", -118f, 16f);
-        var item = StationKit.Head<Brush1Item>(head, 36f, Vector2.Zero);
-        item.progressFg = fill;
-        var foam = Ui.Image(head.transform, "Foam", "st2_foam", 0f, 10f);
-        ParticlePresets.Bubbles(foam.gameObject.AddComponent<ParticleSystem>(), 70f);
-        foam.gameObject.SetActive(false);
-        item._particles = foam.gameObject;
-        item._taskComplete = StationKit.Sparkles(head.transform, "TaskComplete");
         return tool;
     }
 
