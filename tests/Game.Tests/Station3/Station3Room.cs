@@ -18,20 +18,8 @@ internal sealed class Station3Room : IDisposable
 
     public Station3Room()
     {
-        var assets = GameAssets.Instance;
-        assets.Sprites = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());
-        assets.Clips = name => new AudioClip(name, 0.3f);
-        LevelManager? lm = null;
-        Game.Register(GameScenes.SplashIndex, GameScenes.Splash, SplashScene.Build);
-        Game.Register(GameScenes.TreatmentIndex, GameScenes.Treatment, r => lm = StationScenes.BuildTreatment(r));
-        Game.Load(GameScenes.SplashIndex);
-        Game.Step();
-        GameManager.characterSelected = 2;
-        GameManager.sceneSelected = 3;
-        Game.Load(GameScenes.TreatmentIndex);
+        Lm = TreatmentRoom.Open(Game, station: 3, patient: 2);
         Game.FrameTime = 0.02f;
-        Game.Step();
-        Lm = lm!;
         M = Run.FindObjectOfType<Scene3Manager>()!;
     }
 
