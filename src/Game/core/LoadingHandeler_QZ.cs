@@ -124,7 +124,7 @@ public class LoadingHandeler_QZ : Component
     {
         var run = parent.gameObject.Run;
         using var _ = run.Batch();
-        var root = Ui.Node(parent, objectName);
+        var root = Ui.ModalLayer(Ui.Node(parent, objectName));
         root.SetActive(false);
         root.transform.size = new Vector2(1920f, 1080f);
 

@@ -64,8 +64,14 @@ public static class SplashScene
         effects.loop = true;
         effects.volume = 1f;
 
+        var voiceObject = new GameObject("VoiceOver");
+        voiceObject.transform.SetParent(go.transform, false);
+        var voice = voiceObject.AddComponent<AudioSource>();
+        voice.volume = 1f;
+
         var sm = go.AddComponent<SoundManager>();
         sm.inGameLoopAudioSource = effects;
+        sm.voiceOverAudioSource = voice;
         sm.buttonClickSound = assets.Clip(SoundClipNames.ButtonClick);
         sm.popUpSound = assets.Clip(SoundClipNames.Popup);
         sm.ItemPickSound = assets.Clip(SoundClipNames.ItemPick);
@@ -75,6 +81,8 @@ public static class SplashScene
         sm.stickerApplySound = assets.Clip(SoundClipNames.StickerApply);
         sm.switchSound = assets.Clip(SoundClipNames.Switch);
         sm.beepSound = assets.Clip(SoundClipNames.Beep);
+        sm.gulpSound = assets.Clip(SoundClipNames.Gulp);
+        sm.cameraSound = assets.Clip(SoundClipNames.CameraClick);
         sm.xRaySound = assets.Clip(SoundClipNames.XRayLoop);
         sm.creamApplySound = assets.Clip(SoundClipNames.CreamLoop);
         sm.brushSound = assets.Clip(SoundClipNames.BrushLoop);
@@ -87,6 +95,7 @@ public static class SplashScene
         foreach (var n in SoundClipNames.Voices) sm.voiceover.Add(assets.Clip(n));
         foreach (var n in SoundClipNames.Drags) sm.dragSounds.Add(assets.Clip(n));
         foreach (var n in SoundClipNames.TaskCompletes) sm.taskCompleteSounds.Add(assets.Clip(n));
+        foreach (var n in SoundClipNames.Crunches) sm.crunchSounds.Add(assets.Clip(n));
         sm.menuBGSound = assets.Clip(SoundClipNames.MusicMenu);
         sm.shopBGSound = assets.Clip(SoundClipNames.MusicSelection);
         sm.gameBGSound = assets.Clip(SoundClipNames.MusicTreatment);
