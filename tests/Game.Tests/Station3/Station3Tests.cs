@@ -102,6 +102,26 @@ public class Station3Tests
         Assert.Equal(Scene3Manager.SprayCanvasOrder, room.M.tools[2].transform.GetChild(0).GetComponent<Canvas>()!.sortingOrder);
     }
 
+    [Fact]
+    public void TheGermButtonsHintStaysUnderTheGermGameAndGoesWithItWhileTheSprayHintComesBackToAnIdleChild()
+    {
+        // The button is pressed before its hint's delay is over: the hint still shows when it ends.
+        using var room = new Station3Room().Opened().GermGame();
+        var germHint = room.M.indicators[1];
+        room.Game.Advance(StationIdleHint.IdleSeconds + 1f);
+        Assert.True(germHint.transform.parent!.GetSiblingIndex() < room.M.germPopup!.transform.GetSiblingIndex());
+        Assert.True(room.BarObject.transform.GetSiblingIndex() > room.M.germPopup.transform.GetSiblingIndex());
+
+        room.M.ActiveTool("Spray");
+        Assert.False(germHint.activeSelf);
+        var sprayHint = room.M.indicators[2];
+        room.Game.Advance(1.05f);
+        room.M.OnIndicatorHide(2);
+        room.Game.Advance(StationIdleHint.IdleSeconds + 0.1f);
+        Assert.True(sprayHint.activeSelf);
+        Assert.False(germHint.activeSelf);
+    }
+
     // ---- the spray's jets -----------------------------------------------------------------------------
 
     [Theory]

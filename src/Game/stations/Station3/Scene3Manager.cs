@@ -71,8 +71,7 @@ public sealed class Scene3Manager : StationController
                 OnIndicatorShow(0);
                 selectionButtons[0].SetActive(true);
                 ShowProgressBar(true);
-                pos = tools[0].transform.localPosition;
-                SetToolCollider(0, true);
+                BringForward(0, tools[0].transform.GetSiblingIndex());
                 SetButton(1, false);
                 SetToolCollider(2, false);
                 break;
@@ -97,14 +96,15 @@ public sealed class Scene3Manager : StationController
                 OnCelebrationParticleShow();
                 germPopup!.SetActive(false);
                 OnIndicatorShow(2);
+                // A germ button hint still pending when the button was pressed would point at it for good.
+                OnIndicatorHide(1);
                 SetButton(1, false);
                 tools[1].transform.MoveLocalTo(pos, ToolHomeSeconds);
                 SetToolCollider(0, false);
                 var canvas = tools[2].transform.GetChild(0).GetComponent<Canvas>()!;
                 canvas.overrideSorting = true;
                 canvas.sortingOrder = SprayCanvasOrder;
-                SetToolCollider(2, true);
-                pos = tools[2].transform.localPosition;
+                BringForward(2, tools[2].transform.GetSiblingIndex());
                 break;
             case "MiniGame":
                 selectionButtons[1].SetActive(false);
@@ -127,6 +127,8 @@ public sealed class Scene3Manager : StationController
         SetButton(1, false);
         foreach (var germ in insideGerm) germ.SetActive(false);
         OnIndicatorHide(1);
+        // The germs are the hint now: the button's marker must not come back over the game.
+        ClearTaskHint();
     }
 
     /// <summary>Switches the button of tool <paramref name="index"/> (the germ button), so it can or cannot be pressed.</summary>

@@ -7,9 +7,9 @@ namespace HappyMolars.Game;
 /// Fills the bad-breath station's object roots in the treatment scene, on the shared station
 /// skeleton. Root 0: the tool table and the station (<see cref="Scene3Manager"/>) whose children,
 /// in drawing order, are the open mouth (teeth with six algae patches, three little germs and the
-/// smelly puffs), the breath cloud, the two style buttons, brush, germ button and spray, the germ
-/// game panel and above it the progress bar it fills, the bursts, the markers and the two style
-/// popups (on a layer of their own, above the spray while it is drawn on top). Root 1 stays empty.
+/// smelly puffs), the breath cloud, the two style buttons, brush, germ button and spray, the
+/// bursts, the markers, the germ game panel and above it the progress bar it fills, and the two
+/// style popups (with the modal panels, above the spray while it is drawn on top). Root 1 stays empty.
 /// The tools stand in the rack's slots 0 brush, 1 spray, 2 germ button.
 /// </summary>
 public static class Station3Builder
@@ -27,8 +27,6 @@ public static class Station3Builder
     /// button's with none.
     /// </summary>
     public const int BrushSlot = 0, SpraySlot = 1, GermButtonSlot = 2;
-    /// <summary>Layer of the style popups: above the spray's picture while it is in use.</summary>
-    public const int PopupCanvasOrder = Scene3Manager.SprayCanvasOrder + 6;
     /// <summary>Puffs per second of the smelly cloud before any spraying; the spray's steps take it to almost none.</summary>
     public const float SmokeRate = 2.4f;
 
@@ -56,10 +54,6 @@ public static class Station3Builder
         m.tools.Add(Station3Parts.GermButton(area, m, s.Slot(GermButtonSlot)));
         m.tools.Add(Station3Parts.Spray(area, m, s.Fill, s.Slot(SpraySlot), SprayLookSprites));
 
-        // The germ game covers the mouth, the cloud and the tools, but not the progress bar it fills.
-        m.germPopup = Station3Parts.GermPopup(area, s.Fill, GermCount);
-        var bar = s.Fill.transform.parent!;
-        bar.SetSiblingIndex(m.germPopup.transform.GetSiblingIndex());
         breath.transform.SetSiblingIndex(s.Mouth.transform.GetSiblingIndex() + 1);
 
         s.Bursts();
@@ -69,8 +63,13 @@ public static class Station3Builder
         m.indicators.Add(StationKit.Marker(markers, "GermButtonHint", s.Slot(GermButtonSlot).X, s.Slot(GermButtonSlot).Y, new Vector2(-40f, 30f)));
         m.indicators.Add(StationKit.Marker(markers, "SprayHint", s.Slot(SpraySlot).X, s.Slot(SpraySlot).Y, new Vector2(-300f, -40f)));
 
-        m.brush1Popup = OnTop(s.StylePopup("Brush1Popup", BrushLookSprites, nameof(Scene3Manager.OnBrush1OptionSelected)));
-        m.sprayPopup = OnTop(s.StylePopup("SprayPopup", SprayLookSprites, nameof(Scene3Manager.OnSprayOptionSelected)));
+        // The germ game covers the mouth, the cloud, the tools and their markers (a germ button hint
+        // still pending when the button was pressed shows under it), but not the bar it fills.
+        m.germPopup = Station3Parts.GermPopup(area, s.Fill, GermCount);
+        s.Fill.transform.parent!.SetAsLastSibling();
+
+        m.brush1Popup = s.StylePopup("Brush1Popup", BrushLookSprites, nameof(Scene3Manager.OnBrush1OptionSelected));
+        m.sprayPopup = s.StylePopup("SprayPopup", SprayLookSprites, nameof(Scene3Manager.OnSprayOptionSelected));
         // The bottles stand upright in their options, at a size that fits.
         foreach (var option in m.sprayPopup.transform.Find("Panel")!.Children)
             if (option.Find("Look") is { } look)
@@ -89,13 +88,4 @@ public static class Station3Builder
     public static readonly Vector2[] AlgaeAt = { new(-90f, 77f), new(30f, 90f), new(150f, 50f), new(-150f, -34f), new(-30f, -73f), new(90f, -60f) };
     /// <summary>Little germs in the dark of the mouth between the rows of teeth.</summary>
     public static readonly Vector2[] InsideGermAt = { new(-70f, 10f), new(10f, -4f), new(96f, 12f) };
-
-    /// <summary>Puts a popup on its own layer above the spray's.</summary>
-    private static GameObject OnTop(GameObject popup)
-    {
-        var layer = popup.AddComponent<Canvas>();
-        layer.overrideSorting = true;
-        layer.sortingOrder = PopupCanvasOrder;
-        return popup;
-    }
 }
