@@ -29,6 +29,16 @@ public class Station3Tests
         Assert.Equal(1, room.Plays("voice_02"));
     }
 
+    [Fact]
+    public void NoCaptionPlaceCoversTheStyleButtons()
+    {
+        // The strip's places are the full or narrower width at the top or the bottom of the screen.
+        var at = Station3Builder.Layout.StyleButtonAt;
+        float half = 75f;
+        float top = VoiceCaptions.TopCentre - VoiceCaptions.Height / 2f, bottom = VoiceCaptions.Bottom + VoiceCaptions.Height;
+        Assert.True(at.Y + half < top && at.Y - half > bottom);
+    }
+
     // ---- the smelly cloud -----------------------------------------------------------------------------
 
     [Theory]

@@ -14,8 +14,12 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class Station3Builder
 {
-    /// <summary>The style buttons sit above the table's left, clear of the captions at the bottom.</summary>
-    public static readonly StationLayout Layout = new() { StyleButtonAt = new Vector2(470f, 300f) };
+    /// <summary>
+    /// The style buttons sit on the wall left of the patient, between the caption strip's top and
+    /// bottom places, so a spoken hint never covers them, and away from the spray's nozzle, which
+    /// would take a press meant for them.
+    /// </summary>
+    public static readonly StationLayout Layout = new() { StyleButtonAt = new Vector2(-440f, 110f) };
     /// <summary>Where the smelly cloud hangs, beside the mouth.</summary>
     public static readonly Vector2 BreathAt = new(350f, -60f);
     public static readonly string[] BrushLookSprites = { "st2_brush_1", "st2_brush_2", "st2_brush_3", "st2_brush_4" };
