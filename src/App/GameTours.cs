@@ -86,6 +86,9 @@ public static class GameTours
         yield return TourStep.Wait(0.6f);
         yield return TourStep.Shot("menu-exit-panel");
         menu.ResumeGame();
+
+        // Cross-promotion: the menu's promotion card, the more-apps page, the promotion window.
+        foreach (var step in CrossPromoTour.Menu(run)) yield return step;
     }
 
     /// <summary>

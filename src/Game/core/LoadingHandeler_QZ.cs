@@ -174,6 +174,9 @@ public class LoadingHandeler_QZ : Component
         percent.color = Color.white;
         percent.outlineWidth = 4f;
 
+        // Beside the card, the native-ad card shows the studio's other games while the room loads.
+        CrossPromoScenes.NativeCard(root.transform, 722f, -30f);
+
         handler.slider = fill;
         handler.sliderText = percent;
         handler.loadingObject = loading;

@@ -18,6 +18,7 @@ public static class SplashScene
     {
         // The ad configuration and the ad networks come first, so they have started before anything asks for an ad.
         AdObjects.CreatePersistent(run, GameBoot.Config(run));
+        CrossPromoScenes.CreateLoaders(run);
 
         BuildSoundManager();
         ConnectCaptions(run);
