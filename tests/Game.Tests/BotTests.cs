@@ -27,6 +27,8 @@ public class BotTests
     {
         [2] = (new[] { "food smash done", "tissue done", "tweezer done", "brush done" },
                _ => Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Bronze Trophy"))),
+        [3] = (new[] { "brush done", "germ game done", "spray done" },
+               _ => Assert.Equal(GermKillingScript.TrophyPoints, RGF_GameData.Instance!.GetAchievementProgressData(GermKillingScript.Trophy))),
     };
 
     [Theory]
@@ -62,6 +64,7 @@ public class BotTests
     {
         Assert.Empty(PlayScripts.Missing);
         Assert.Contains("fooditem", GameBot.Modes);
+        Assert.Contains("medicine", GameBot.Modes);
         Assert.Equal(2, GameBot.Run("no-such-mode", new StringWriter()));
     }
 

@@ -126,6 +126,12 @@ public abstract class StationController : Component
     public int TaskMarker => taskMarker;
 
     /// <summary>
+    /// Forgets the task's marker and tool: the task went on somewhere without either (a panel of
+    /// its own), so no marker comes back and captions need keep clear of nothing.
+    /// </summary>
+    protected void ClearTaskHint() => taskMarker = taskTool = -1;
+
+    /// <summary>
     /// Shows the current task's marker again, whole (its hand too), when it is hidden: the child has
     /// done nothing for a while (<see cref="StationIdleHint"/>). True when it was brought back.
     /// </summary>

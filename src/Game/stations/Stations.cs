@@ -29,6 +29,8 @@ public static class Stations
         {
             Index = 3, ModeItem = "medicine", ModeText = "Bad Breath", RootCount = 2,
             CloseUp = new CloseUpTiming(2f, 5f),
+            Build = Station3Builder.Build, ControllerType = typeof(Scene3Manager), Controller = () => Scene3Manager.Instance,
+            PlayScript = "medicine", Rubbing = Station3Rubbing.Rows,
         },
         new StationInfo
         {
