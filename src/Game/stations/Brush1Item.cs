@@ -5,9 +5,8 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// The toothbrush: scrubs the yellow "Stain1" stains, foaming while it works. When its bar is full
-/// the station moves on (station 2: the closing) and the brush can no longer be dragged.
-/// Station 1's path and the bad-breath station's "Algae" row join <see cref="Rows"/> with their
-/// stations.
+/// the station moves on (station 1: the second brush, station 2: the closing) and the brush can no
+/// longer be dragged. The bad-breath station's "Algae" row joins <see cref="Rows"/> with its station.
 /// </summary>
 public sealed class Brush1Item : RubbingTool
 {
@@ -18,7 +17,11 @@ public sealed class Brush1Item : RubbingTool
 
     public static readonly RubbingRow Stain1 = new("Stain1", alphaStep: 0.006f, fillStep: 0.002f)
     {
-        HideMarker = static _ => Scene2Manager.Instance.OnIndicatorHide(2),
+        HideMarker = static _ =>
+        {
+            if (GameManager.sceneSelected == 1) Scene1Manager.Instance.OnIndicatorHide(0);
+            else Scene2Manager.Instance.OnIndicatorHide(2);
+        },
         Rubbing = static t => ((Brush1Item)t)._particles!.SetActive(true),
         Bare = static t =>
         {
@@ -27,7 +30,12 @@ public sealed class Brush1Item : RubbingTool
         },
         Full = static t =>
         {
-            if (GameManager.sceneSelected == 2) Scene2Manager.Instance.ActiveTool("MiniGame");
+            if (GameManager.sceneSelected == 1)
+            {
+                t.OnTaskComplete();
+                Scene1Manager.Instance.ActiveTool("Brush2");
+            }
+            else if (GameManager.sceneSelected == 2) Scene2Manager.Instance.ActiveTool("MiniGame");
             t.RemoveDrag();
         },
         End = static (t, overlap) =>

@@ -13,6 +13,7 @@ public static class StationScenes
     {
         using var batch = run.Batch();
         var lm = TreatmentScene.Build(run);
+        Station1Builder.Build(lm);
         Station2Builder.Build(lm);
         return lm;
     }
