@@ -32,4 +32,24 @@ public class BotTests
         Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Bronze Trophy"));
         Assert.Contains(game.Platform.Analytics.Events, e => e.name == "LevelStart" && e.parameters.Values.Contains("Scene2 Start"));
     }
+
+    [Fact]
+    public void TheBotPlaysTheBeforeSleepStationFromTheSelectionScreenToTheNextButton()
+    {
+        using var game = new TestGame(seed: 3);
+        BotSetup.Prepare(game.Run);
+        game.Load(GameScenes.SplashIndex);
+        game.Step(3);
+        game.Load(GameScenes.PatientSelectionIndex);
+        var lines = new StringWriter();
+
+        bool done = new Station1Bot(game.Run, lines).Play();
+
+        string said = lines.ToString();
+        output.WriteLine(said);
+        Assert.True(done, said + string.Join("\n", game.Log.Lines.Select(l => l.ToString())));
+        foreach (var task in new[] { "toothpaste kitchen:", "mixer jug: mixed", "tube filled", "first brush done", "second brush done", "medicine given", "next button showed" })
+            Assert.Contains(task, said);
+        Assert.Equal(20f, RGF_GameData.Instance!.GetAchievementProgressData(MixerJug.Achievement));
+    }
 }

@@ -55,6 +55,7 @@ public sealed class BotHand
             }
             var target = cs.kidsPos[slot].Find(slot.ToString())!.gameObject;
             Line($"selection: tapping {cs.kidsPos[slot].GetChild(0).name}, whose bubble shows {Mode}");
+            if (!CloseOverlays(target)) return false;
             Tap(target);
             return true;
         }
@@ -69,6 +70,30 @@ public sealed class BotHand
             if (slot.childCount > 1 && slot.GetChild(1).childCount > 0 && slot.GetChild(1).GetChild(0).name == item) return i;
         }
         return -1;
+    }
+
+    /// <summary>
+    /// Closes whatever ad or promotion covers <paramref name="target"/>, as a child would, by its
+    /// close button once that shows; false when the target stays covered.
+    /// </summary>
+    public bool CloseOverlays(GameObject target, float seconds = 30f)
+    {
+        float end = run.Clock.unscaledTime + seconds;
+        while (!Reaches(target))
+        {
+            if (run.Clock.unscaledTime >= end) return false;
+            var close = run.Find("CloseButton");
+            if (close != null && close.GetComponent<Button>() is { IsClickable: true }) Tap(close);
+            else Step();
+        }
+        return true;
+    }
+
+    private bool Reaches(GameObject target)
+    {
+        for (var t = run.Pointer.HitTest(Pos(target))?.transform; t != null; t = t.parent)
+            if (t.gameObject == target) return true;
+        return false;
     }
 
     // ---- looking at the scene -------------------------------------------------------------------------

@@ -31,7 +31,7 @@ public sealed class Station1Bot
         float limit = run.Clock.time + TimeLimit;
         hand.Step(5);
         if (!hand.ChoosePatient(Mode, limit)) return hand.Fail("no patient with " + Mode + " came up");
-        if (!hand.WaitFor(() => run.FindObjectOfType<Scene1Manager>() != null, 60f)) return hand.Fail("the treatment scene did not open");
+        if (!hand.WaitFor(() => run.FindObjectOfType<Scene1Manager>() != null, 60f)) return hand.Fail("the treatment scene did not open (" + run.Scenes.ActiveScene.name + ", station " + GameManager.sceneSelected + ")");
         var station = run.FindObjectOfType<Scene1Manager>()!;
         var kitchen = station.pastePopup!.GetComponent<ToothPasteMakingScript>()!;
         var jug = station.mixerJug!.GetComponent<MixerJug>()!;
