@@ -143,6 +143,7 @@ public static class GameTours
     /// <summary>Every state of the after-eating station, from the food smash game to the next button.</summary>
     private static IEnumerable<TourStep> Treatment(Run run)
     {
+        foreach (var step in Station1Tour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
         foreach (var step in Station2Tour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
     }
 }

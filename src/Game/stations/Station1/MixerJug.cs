@@ -162,6 +162,8 @@ public sealed class MixerJug : Component
         shared.beeper = this;
         SoundManager.Instance.PlayBeepSound();
         Vibration.Vibrate(VibrateMilliseconds);
+        // A gentle "no, thank you" wobble of the jug.
+        transform.PunchScale(new Vector3(0.08f, -0.06f, 0f), 0.5f);
         yield return W15;
         shared.isBeeped = false;
         if (shared.beeper == this) shared.beeper = null;
