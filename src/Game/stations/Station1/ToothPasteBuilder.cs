@@ -36,7 +36,7 @@ public static class ToothPasteBuilder
         var k = panel.AddComponent<ToothPasteMakingScript>();
         station.pastePopup = panel;
 
-        var dim = Ui.Image(panel.transform, "Dim", "st2_dim", target: true);
+        var dim = Ui.Image(panel.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         Ui.Image(panel.transform, "Kitchen", "st1_panel", 0f, -20f);
 
@@ -199,6 +199,8 @@ public static class ToothPasteBuilder
 
         var jug = go.AddComponent<MixerJug>();
         jug.enabled = false;
+        // Where things are dropped in: the centre of the mouth's trigger.
+        Ui.Node(go, "MouthPoint", mouth.offset.X, mouth.offset.Y);
 
         var liquid = Ui.Image(go.transform, "Cream", "st1_liquid", 0f, 76f, 250f);
         liquid.color = new Color(1f, 1f, 1f, 0f);
@@ -253,7 +255,7 @@ public static class ToothPasteBuilder
     private static void ColourChooser(Transform panel, MixerJug jug)
     {
         var popup = Ui.Panel(panel, "ColourChooser");
-        var dim = Ui.Image(popup.transform, "Dim", "st2_dim", target: true);
+        var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         var card = Ui.Image(popup.transform, "Card", "st1_colour_popup", 0f, 0f, target: true);
         for (int i = 0; i < PasteColours; i++)
@@ -262,7 +264,7 @@ public static class ToothPasteBuilder
             option.onClick.Bind(jug, nameof(MixerJug.OnPasteOptionSelected), option.gameObject);
             Ui.Image(option.transform, "Swatch", "st1_swatch_" + i, 0f, 6f);
         }
-        var close = Ui.Button(card.transform, MixerJug.CloseOption, "st2_close", 410f, 170f);
+        var close = Ui.Button(card.transform, MixerJug.CloseOption, "station_close", 410f, 170f);
         close.onClick.Bind(jug, nameof(MixerJug.OnPasteOptionSelected), close.gameObject);
         jug.pasteOptionsPopup = popup;
     }
