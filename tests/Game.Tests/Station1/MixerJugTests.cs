@@ -100,6 +100,20 @@ public class MixerJugTests
     }
 
     [Fact]
+    public void APotionHandedInTwiceInOneStepPoursOnce()
+    {
+        using var room = PotionRound();
+        var potion = room.Item(true, room.Kitchen.potionList[1]);
+
+        room.Jug.Received(potion);
+        room.Jug.Received(potion);
+
+        Assert.Equal(1, room.Jug.potionCount);
+        Assert.False(room.Jug.insidePotion[1]!.gameObject.activeSelf);
+        Assert.Equal(0, room.Beeps);
+    }
+
+    [Fact]
     public void RoundsAlternatePotionsFruitsPotionsInOneRun()
     {
         using var room = new Station1Room();

@@ -15,7 +15,11 @@ namespace HappyMolars.Game;
 public static class Station1Builder
 {
     /// <summary>The shared parts' places; the tools stand in the rack's slots 0 first brush, 1 electric brush, 2 medicine.</summary>
-    public static readonly StationLayout Layout = new() { RackSlots = new[] { 200f, 240f, 300f } };
+    /// <summary>The style button and the bottle stay clear of the spoken hints' captions along the bottom.</summary>
+    public static readonly StationLayout Layout = new()
+    {
+        RackSlots = new[] { 190f, 210f, 250f }, RackAt = new(0f, 110f), StyleButtonAt = new(470f, 320f),
+    };
     /// <summary>The tablet's path node: the bottle's neck, the hop out and the patient's mouth are relative to it.</summary>
     public static readonly Vector2 TabletPathAt = new(600f, 200f);
     public const int BrushLooks = 4;
@@ -134,7 +138,7 @@ public static class Station1Builder
     /// <summary>The tube the child made, lying on top of the tool table in its chosen colour.</summary>
     private static void MadeTube(Transform root0, MixerJug jug, Vector2 tableAt)
     {
-        var tube = Ui.Image(root0, "MadeTube", "st1_tube_plain", tableAt.X, 352f, 90f);
+        var tube = Ui.Image(root0, "MadeTube", "st1_tube_plain", tableAt.X, 405f, 90f);
         tube.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
         tube.transform.SetSiblingIndex(1);
         jug.temppaste = tube;

@@ -26,7 +26,7 @@ public static class ToothPasteBuilder
     public static readonly float[] FruitX = { -676f, -559f, -441f, -324f }, PotionX = { -650f, -500f, -350f };
     public const float TopBoardY = 75f, LowBoardY = -109f;
     /// <summary>Where the lid waits beside the jug until it closes (jug pixels).</summary>
-    public static readonly Vector2 LidOpenAt = new(330f, 235f);
+    public static readonly Vector2 LidOpenAt = new(215f, 235f);
     public static readonly float[] OrderSlotX = { -157f, 0f, 157f };
 
     public static ToothPasteMakingScript Build(Transform root, Scene1Manager station)
@@ -69,7 +69,7 @@ public static class ToothPasteBuilder
             {
                 if (kind == 0)
                 {
-                    var slot = Ui.Image(bar.transform, "Slot" + i, "st1_order_slot", OrderSlotX[i], 0f, 140f);
+                    var slot = Ui.Image(bar.transform, "Slot" + i, "st1_order_slot", OrderSlotX[i], 0f, 156f);
                     var picture = Ui.Image(slot.transform, "Picture", "st1_fruit_" + i);
                     Check(picture.transform);
                     k.fruitsObjs.Add(picture);
@@ -77,7 +77,7 @@ public static class ToothPasteBuilder
                 else
                 {
                     var slot = Ui.Node(bar, "Slot" + i, OrderSlotX[i], 0f);
-                    Ui.Image(slot.transform, "Frame", "st1_order_slot", 0f, 0f, 140f);
+                    Ui.Image(slot.transform, "Frame", "st1_order_slot", 0f, 0f, 156f);
                     k.potionObjs.Add(Ui.Image(slot.transform, "Picture", "st1_potion_" + i * 2));
                     var sparkle = Ui.Image(slot.transform, "Twinkle", "st1_sparkle", -52f, 48f, 36f).gameObject;
                     HubMotion.Pulse(sparkle, 1.25f, 1.3f);
