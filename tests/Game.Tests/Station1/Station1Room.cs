@@ -18,20 +18,9 @@ internal sealed class Station1Room : IDisposable
     public Station1Room(int seed = 1, int roundsBefore = 0)
     {
         Game = new TestGame(seed: seed);
-        var assets = GameAssets.Instance;
-        assets.Sprites = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());
-        assets.Clips = name => new AudioClip(name, 0.3f);
-        LevelManager? lm = null;
-        Game.Register(GameScenes.SplashIndex, GameScenes.Splash, SplashScene.Build);
-        Game.Register(GameScenes.TreatmentIndex, GameScenes.Treatment, r => lm = StationScenes.BuildTreatment(r));
-        Game.Load(GameScenes.SplashIndex);
-        Game.Step();
+        // The run's kitchens so far: an odd count next asks for fruits.
         ToothPasteMakingScript.randomIng = roundsBefore;
-        GameManager.characterSelected = 0;
-        GameManager.sceneSelected = 1;
-        Game.Load(GameScenes.TreatmentIndex);
-        Game.Step();
-        Lm = lm!;
+        Lm = TreatmentRoom.Open(Game, station: 1);
         M = Run.FindObjectOfType<Scene1Manager>()!;
     }
 
