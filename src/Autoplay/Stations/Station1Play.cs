@@ -35,8 +35,9 @@ public static class Station1Play
 
         var steps = new List<PlayStep>
         {
-            WaitUntil(() => Look.Showing(Station), 60f, "the treatment scene did not open"),
-            WaitUntil(() => (k = Look.Find<ToothPasteMakingScript>()) != null && (jug = Look.Find<MixerJug>()) is { enabled: true }
+            // A fresh station: the scene of an earlier visit may still show for a frame.
+            WaitUntil(() => Look.Find<Scene1Manager>() is { medicineGiven: false }, 60f, "the treatment scene did not open"),
+            WaitUntil(() => (k = Look.Find<ToothPasteMakingScript>()) != null && (jug = Look.Find<MixerJug>()) is { enabled: true, isClosed: false }
                 && (k.orderBars[0].activeSelf || k.orderBars[1].activeSelf), 20f, "the toothpaste kitchen did not open"),
             Wait(1.5f),
             Do("read the order", _ =>
