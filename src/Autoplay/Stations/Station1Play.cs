@@ -69,7 +69,9 @@ public static class Station1Play
             steps.Add(Expect(Taken, "the jug did not take ordered ingredient " + (n + 1)));
             if (n == 0)
             {
-                steps.Add(Wait(potions ? 1.5f : 0.5f));
+                // A potion's picture once it is tipped over the jug and pouring.
+                steps.Add(When(() => potions, WaitUntil(() => Item(Id()) is { } b && b.transform.GetChild(2).gameObject.activeSelf, 5f, "a potion did not tip")));
+                steps.Add(Wait(0.4f));
                 steps.Add(Do("picture", _ => Picture(potions ? "station1-potion-pouring" : "station1-fruit-in-jug")));
             }
             steps.Add(When(() => potions, WaitUntil(() => k!.dummyPotions[int.Parse(Id())].activeSelf, 10f, "a potion did not pour")));

@@ -90,7 +90,13 @@ public class MixerJugTests
             Assert.Equal(i + 1, room.Jug.potionCount);
             // Other bottles are out of reach while one pours.
             Assert.All(room.Kitchen._potions, c => Assert.False(c!.enabled));
-            room.Game.Advance(2f);
+            room.Game.Advance(1.5f);
+            // Tipped over the jug, open, pouring.
+            Assert.True(potion.transform.GetChild(2).gameObject.activeSelf);
+            Assert.False(potion.transform.GetChild(0).gameObject.activeSelf);
+            Assert.Equal(120f, potion.transform.localEulerAngles.Z, 0);
+            Assert.Equal(MixerJug.PourAt.X, potion.transform.localPosition.X, 0);
+            room.Game.Advance(0.5f);
             Assert.False(room.Jug.isClosed);
             room.Game.Advance(0.5f);
             Assert.False(potion.activeSelf);

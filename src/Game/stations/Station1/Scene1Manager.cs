@@ -75,9 +75,7 @@ public sealed class Scene1Manager : StationController
                 openMouth!.SetActive(true);
                 ShowProgressBar(true);
                 if (lm.scene1Objs.Count > 1) lm.scene1Objs[1].transform.ScaleTo(Vector3.Zero, 0.5f);
-                pos = tools[0].transform.localPosition;
-                tools[0].transform.SetSiblingIndex(ToolSibling);
-                SetToolCollider(0, true);
+                BringForward(0, ToolSibling);
                 SetToolCollider(1, false);
                 MedicineButton(false);
                 break;
@@ -94,10 +92,8 @@ public sealed class Scene1Manager : StationController
                 if (body != null) Destroy(body);
                 if (brush1.childCount > 1) Destroy(brush1.GetChild(1).gameObject);
                 brush1.MoveLocalTo(pos, ToolHomeSeconds);
-                tools[1].transform.SetSiblingIndex(ToolSibling);
-                SetToolCollider(1, true);
+                BringForward(1, ToolSibling);
                 MedicineButton(false);
-                pos = tools[1].transform.localPosition;
                 break;
             case "Medicine":
                 selectionButtons[1].SetActive(false);
@@ -125,6 +121,7 @@ public sealed class Scene1Manager : StationController
     {
         if (medicineGiven) return;
         medicineGiven = true;
+        EndTasks();
         var button = medicine.GetComponent<Button>();
         if (button != null) button.enabled = false;
         OnIndicatorHide(2);
@@ -152,7 +149,7 @@ public sealed class Scene1Manager : StationController
         gameEndParticles!.SetActive(true);
         gameEndParticles.GetComponent<ParticleSystem>()?.Play();
         yield return Wait02;
-        lm.nextBtn?.SetActive(true);
+        ShowEndButtons(lm);
         openMouth?.SetActive(false);
         lm.PlayLaughSound();
         yield return Wait02;

@@ -254,7 +254,8 @@ public static class ToothPasteBuilder
 
     private static void ColourChooser(Transform panel, MixerJug jug)
     {
-        var popup = Ui.Panel(panel, "ColourChooser");
+        // With the modal panels: above the kitchen, the trophy button and the captions.
+        var popup = Ui.ModalLayer(Ui.Panel(panel, "ColourChooser"));
         var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         var card = Ui.Image(popup.transform, "Card", "st1_colour_popup", 0f, 0f, target: true);
