@@ -25,6 +25,8 @@ public class BotTests
     /// <summary>What each station's play must have said and left behind, beyond the shared checks.</summary>
     private static readonly Dictionary<int, (string[] lines, Action<TestGame> check)> Expected = new()
     {
+        [1] = (new[] { "toothpaste kitchen:", "mixer jug: mixed", "tube filled", "first brush done", "second brush done", "medicine given" },
+               _ => Assert.Equal(20f, RGF_GameData.Instance!.GetAchievementProgressData(MixerJug.Achievement))),
         [2] = (new[] { "food smash done", "tissue done", "tweezer done", "brush done" },
                _ => Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Bronze Trophy"))),
         [3] = (new[] { "brush done", "germ game done", "spray done" },

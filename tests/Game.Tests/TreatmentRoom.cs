@@ -4,14 +4,13 @@ using HappyMolars.Testing;
 namespace HappyMolars.Game.Tests;
 
 /// <summary>
-/// What every station's test kit starts from: the art catalogue and named silent clips, the first
-/// scene's run-long objects (sound manager, achievements, game data, ad configuration), then the
-/// treatment scene for one station and patient, one frame in.
+/// Opens the treatment scene with the registry's stations for one station and patient, after the
+/// first scene's run-long objects (sound manager with named clips, achievements, game data, ad
+/// configuration) were made: what every station's test kit starts from.
 /// </summary>
 internal static class TreatmentRoom
 {
-    /// <summary>Opens the treatment scene of <paramref name="station"/> for <paramref name="patient"/>; returns its level manager.</summary>
-    public static LevelManager Open(TestGame game, int station, int patient)
+    public static LevelManager Open(TestGame game, int station, int patient = 0)
     {
         var assets = GameAssets.Instance;
         assets.Sprites = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());

@@ -17,6 +17,8 @@ public static class Stations
         {
             Index = 1, ModeItem = "brushitem", ModeText = "Before Sleep", RootCount = 3,
             CloseUp = new CloseUpTiming(2f, 1.5f, 1.5f, 3f) { VoiceOver = 6, LateRoot = 2, LateRootAfterWait = 0 },
+            Build = Station1Builder.Build, ControllerType = typeof(Scene1Manager), Controller = () => Scene1Manager.Instance,
+            PlayScript = "brushitem", Rubbing = Station1Rubbing.Rows,
         },
         new StationInfo
         {
