@@ -15,10 +15,8 @@ namespace HappyMolars.App;
 /// keys the game reads), steps the run (which
 /// draws through the renderer) and presents. F11 switches between a window and the whole screen.
 /// Also drives the screenshot tour and the frame-time bench (both silent). Everything runs on the
-/// thread that made it. Start-up order: window, folders, run and the log file (so everything after
-/// is logged), then assets, build configuration, art, renderer, desktop services, sound device;
-/// shutdown unloads them the other way round and closes the window. A start-up step that fails for
-/// good leaves <see cref="Failure"/> set, and the window shows that sentence instead of the game.
+/// thread that made it. Start-up order: window, folders and settings file, run, art, renderer, desktop
+/// services (with the file log), sound device; shutdown unloads them the other way round and closes the window.
 /// </summary>
 public sealed class DesktopHost : IApplicationHost, IDisposable
 {
@@ -49,14 +47,6 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         this.scenes = scenes;
         AssetsFolder = AssetsLocation.Find();
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        var (width, height) = WindowSizeFromEnvironment();
-        Raylib.InitWindow(width, height, Title);
-        Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
-
         // The log comes before anything is read, so whatever fails next is written down.
         var folders = new DesktopFolders();
         ISettingsBackend settings = folders.DataFolderUsable
@@ -68,7 +58,30 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         logFile = new FileLogSink(folders.logsPath);
         Run.Log.AddSink(logFile);
         foreach (var problem in folders.Problems) Run.Log.Warning(problem);
-        try { Start(options, folders, platform); }
+        // What needs no window starts first, beside the window's slow opening: the art catalogue with
+        // the SVG library's warm-up, and the sounds (each renders on first use, the rest in the background).
+        // An unreadable art file is logged and draws as nothing; a missing art folder stops the start-up.
+        var artFolder = Path.Combine(AssetsFolder, "art");
+        var artReady = Task.Run(() =>
+        {
+            StartupFailure.RequireFolder(AssetsFolder, "assets");
+            StartupFailure.RequireFolder(artFolder, "art");
+            var lib = new ArtLibrary(StartupFailure.Reading(artFolder, "art", () => SpriteCatalogue.LoadFolder(artFolder, Run.Log)), Run.Log);
+            lib.Warmup();
+            return lib;
+        });
+        var sounds = GameBoot.DeferSounds();
+        SoundsRendered = sounds.RenderRemaining();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        var (width, height) = WindowSizeFromEnvironment();
+        Raylib.InitWindow(width, height, Title);
+        Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+
+        try { Start(options, folders, platform, artReady, sounds, width, height); }
         catch (Exception e)
         {
             Failure = StartupFailure.Describe(e);
@@ -78,27 +91,25 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         }
     }
 
-    private void Start(AppOptions options, DesktopFolders folders, Platform platform)
+    private void Start(AppOptions options, DesktopFolders folders, Platform platform, Task<ArtLibrary> artReady,
+                       HappyMolars.Engine.Synthesis.SoundBank sounds, int width, int height)
     {
-        StartupFailure.RequireFolder(AssetsFolder, "assets");
-        var artFolder = Path.Combine(AssetsFolder, "art");
-        StartupFailure.RequireFolder(artFolder, "art");
+        // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
+        // background scene load rasterises the art its scene draws at the window's scale before it starts.
+        var library = artReady.GetAwaiter().GetResult();
         var configPath = Path.Combine(AssetsFolder, BuildConfig.RelativePath);
         var config = StartupFailure.Reading(configPath, "build configuration", () => BuildConfig.LoadFrom(configPath, AssetsFolder));
         var fontPath = Path.Combine(AssetsFolder, "fonts", "Quicksand-Bold.ttf");
         var font = StartupFailure.Reading(fontPath, "font", () => File.ReadAllBytes(fontPath));
-
-        // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
-        // background scene load rasterises the art at the window's scale before the scene starts.
-        // An unreadable art file is logged and draws as nothing.
-        var catalogue = StartupFailure.Reading(artFolder, "art", () => SpriteCatalogue.LoadFolder(artFolder, Run.Log));
+        var catalogue = library.Catalogue;
         Run.SetGlobal(catalogue);
-        var library = new ArtLibrary(catalogue, Run.Log);
-        library.Warmup();
+        library.Scale = new Letterbox(width, height).Scale;
         AppIcon.SetOnWindow(library, Run.Log);
         art = library;
-        Run.Scenes.PrepareHook = (scene, progress, ct) => library.RasterizeAsync(catalogue.All, progress, ct);
         Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
+        Run.Scenes.PrepareHook = (scene, progress, ct) =>
+            library.RasterizeAsync(SpritesOf(catalogue, scene), progress, ct, Renderer.HoldsCurrent);
+        Run.Scenes.sceneLoaded += OnSceneLoaded;
         platform.Capture = new DesktopScreenCapture(Renderer);
         platform.Application = this;
         bool silent = options.TourFolder != null || options.Bench;
@@ -107,8 +118,10 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
         platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
+        var log = Run.Log;
+        SoundsRendered.ContinueWith(t => { foreach (var failure in t.Result) log.Error(failure); }, TaskContinuationOptions.OnlyOnRanToCompletion);
 
-        GameBoot.Prepare(Run, catalogue, GameBoot.RenderSounds(), config);
+        GameBoot.Prepare(Run, catalogue, sounds, config);
 
         Run.Draw = Renderer.Draw;
         scenes.InstallInto(Run);
@@ -132,6 +145,58 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         }
         else FailureScreen.ShowUntilClosed(Failure ?? "");
         return 1;
+    }
+
+    /// <summary>Finishes when every sound has been rendered (each also renders on its first play).</summary>
+    public Task<IReadOnlyList<string>> SoundsRendered { get; }
+
+    /// <summary>The sprites a scene draws: its art groups and the overlays' (every sprite when it names none).</summary>
+    private IEnumerable<Sprite> SpritesOf(SpriteCatalogue catalogue, string sceneName)
+    {
+        var groups = ArtGroupsOf(sceneName);
+        return groups == null ? catalogue.All : catalogue.InGroups(groups);
+    }
+
+    private HashSet<string>? ArtGroupsOf(string sceneName)
+    {
+        int index = scenes.Resolve(sceneName);
+        var own = index >= 0 ? scenes.Entries[index].Definition.ArtGroups?.Invoke() : null;
+        if (own == null) return null;
+        var groups = new HashSet<string>(own, StringComparer.Ordinal);
+        groups.UnionWith(GameScenes.OverlayArtGroups);
+        return groups;
+    }
+
+    /// <summary>
+    /// A new scene: the pixels of art only the old scene drew are let go (their textures go when they
+    /// have not been drawn for a while), and the garbage of building and loading is given back to the system.
+    /// </summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (art is ArtLibrary library)
+        {
+            var groups = ArtGroupsOf(scene.name);
+            if (groups != null)
+            {
+                var catalogue = library.Catalogue;
+                library.ForgetAllBut(s => catalogue.GroupOf(s) is { } g && groups.Contains(g));
+            }
+        }
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>Makes the pixels of every sprite the live scene shows, on all cores, so its first frame draws without waiting.</summary>
+    private void PrepareShownArt()
+    {
+        if (art is not ArtLibrary library) return;
+        var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var go in Run.Scenes.WalkActive())
+            foreach (var c in go.components)
+            {
+                if (c is HappyMolars.Engine.Image { sprite: { } s } && c.enabled) shown.Add(s);
+                else if (c is ParticleSystem { sprite: { } p }) shown.Add(p);
+            }
+        library.RasterizeAsync(shown, null).GetAwaiter().GetResult();
     }
 
     /// <summary>
@@ -169,6 +234,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public int RunWindow(int startScene)
     {
         Run.Scenes.LoadSceneImmediate(startScene);
+        PrepareShownArt();
         while (!Raylib.WindowShouldClose() && !quitting) Frame(Raylib.GetFrameTime());
         return 0;
     }
@@ -217,18 +283,69 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         return shots > 0 ? 0 : 1;
     }
 
-    /// <summary>Runs a scene for a number of frames and prints the median and 99th percentile of update plus draw.</summary>
-    public int RunBench(int sceneIndex, int frames = 600)
+    /// <summary>
+    /// The budgets as numbers: start-up to the first presented splash frame, then every scene reached
+    /// the way a player reaches it (the splash hands over to the menu by itself, the others load in the
+    /// background with their art), each warmed up for five seconds and then timed; resident memory is
+    /// read in the treatment room. With a scene given, only that scene is loaded and timed.
+    /// </summary>
+    public int RunBench(int? onlyScene, TextWriter output, int frames = 600)
     {
         Raylib.SetTargetFPS(0);
-        Run.Scenes.LoadSceneImmediate(sceneIndex);
-        // Five seconds of warm-up: the art is rasterised again once the window has kept its size,
-        // and the first seconds of a scene start its idle motion; the figures are for steady play.
-        for (int i = 0; i < 300; i++) Frame(TourFrameSeconds);
+        var rows = new List<BenchRow>();
+        if (onlyScene is int one)
+        {
+            Run.Scenes.LoadSceneImmediate(one);
+            PrepareShownArt();
+            rows.Add(BenchScene(scenes.Entries[one].Definition.Name, frames));
+        }
+        else
+        {
+            Run.Scenes.LoadSceneImmediate(GameScenes.SplashIndex);
+            PrepareShownArt();
+            Frame(TourFrameSeconds);
+            double startup = SinceProcessStart();
+            output.WriteLine($"start-up: {startup:0} ms to the first presented frame");
+            // The splash goes on to the menu by itself once its bar is full.
+            for (int i = 0; i < 1200 && Run.Scenes.ActiveScene.buildIndex == GameScenes.SplashIndex; i++) Frame(TourFrameSeconds);
+            rows.Add(BenchScene(Run.Scenes.ActiveScene.name, frames));
+            foreach (var entry in scenes.Entries)
+            {
+                if (entry.Index <= GameScenes.MainMenuIndex) continue;
+                LoadLikePlay(entry.Index);
+                rows.Add(BenchScene(entry.Definition.Name, frames));
+                if (entry.Index == GameScenes.TreatmentIndex)
+                {
+                    output.WriteLine($"resident memory: {ResidentMegabytes():0} MB in {entry.Definition.Name}");
+                    long held = art is ArtLibrary library ? library.HeldBytes : 0;
+                    output.WriteLine($"  of which managed {GC.GetTotalMemory(false) / 1048576.0:0} MB (sprite pixels waiting to be drawn {held / 1048576.0:0} MB), " +
+                                     $"{Renderer.LoadedTextures} textures on the device");
+                }
+            }
+        }
+        output.WriteLine($"frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, update+draw of {frames} frames after 5 s of play:");
+        output.WriteLine($"{"scene",-18} {"median ms",10} {"p99 ms",8} {"bytes/frame",12} {"graphics",9}");
+        foreach (var r in rows)
+            output.WriteLine($"{r.Scene,-18} {r.Median,10:0.000} {r.P99,8:0.000} {r.BytesPerFrame,12:0} {r.Graphics,9}");
+        return 0;
+    }
 
+    private sealed record BenchRow(string Scene, double Median, double P99, double BytesPerFrame, int Graphics);
+
+    /// <summary>A background load with its art preparation, as the game's own loads are, until the scene is live.</summary>
+    private void LoadLikePlay(int index)
+    {
+        var op = Run.Scenes.LoadSceneAsync(index);
+        for (int i = 0; i < 1200 && !op.isDone; i++) Frame(TourFrameSeconds);
+    }
+
+    private BenchRow BenchScene(string name, int frames)
+    {
+        // Five seconds of warm-up: the first seconds of a scene start its idle motion and bring in any
+        // art drawn late; the figures are for steady play.
+        for (int i = 0; i < 300; i++) Frame(TourFrameSeconds);
         var times = new double[frames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
             FeedInput();
@@ -239,15 +356,30 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             Renderer.Present();
             Raylib.EndDrawing();
         }
-        wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(times);
-        double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
-        var name = scenes.Entries[sceneIndex].Definition.Name;
-        Console.WriteLine($"bench {name}: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Renderer.DrawnGraphics} graphics a frame");
-        Console.WriteLine($"frame time (update+draw) median {median:0.000} ms, p99 {p99:0.000} ms");
-        Console.WriteLine($"whole frames incl. present: {wall.Elapsed.TotalMilliseconds / frames:0.000} ms average; allocated {allocated / (double)frames:0} bytes a frame");
-        return 0;
+        return new BenchRow(name, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))],
+            allocated / (double)frames, Renderer.DrawnGraphics);
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Resident set size of this process in megabytes (0 where the system does not say).</summary>
+    private static double ResidentMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim()) / 1024.0;
+        }
+        catch (IOException) { }
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64 / 1048576.0;
     }
 
     // ---- one frame ------------------------------------------------------------------------------

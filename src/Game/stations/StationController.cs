@@ -125,6 +125,15 @@ public abstract class StationController : Component
     /// <summary>The marker of the task under way, or -1 (a mini-game, the closing, before the first task).</summary>
     public int TaskMarker => taskMarker;
 
+    /// <summary>No task is under way any more (a station that closes in its own routine): no idle hint, no caption keep-clear.</summary>
+    protected void EndTasks() => taskMarker = taskTool = -1;
+
+    /// <summary>
+    /// Forgets the task's marker and tool: the task went on somewhere without either (a panel of
+    /// its own), so no marker comes back and captions need keep clear of nothing.
+    /// </summary>
+    protected void ClearTaskHint() => taskMarker = taskTool = -1;
+
     /// <summary>
     /// Shows the current task's marker again, whole (its hand too), when it is hidden: the child has
     /// done nothing for a while (<see cref="StationIdleHint"/>). True when it was brought back.
@@ -214,7 +223,7 @@ public abstract class StationController : Component
     /// The next button, and beside it the share button for a picture of the finished patient (the
     /// next button steps aside for the picture with the share button's bar).
     /// </summary>
-    private void ShowEndButtons(LevelManager lm)
+    protected void ShowEndButtons(LevelManager lm)
     {
         lm.nextBtn?.SetActive(true);
         if (shareButton == null) return;
