@@ -293,19 +293,14 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     {
         Raylib.SetTargetFPS(0);
         var rows = new List<BenchRow>();
+        Run.Scenes.LoadSceneImmediate(onlyScene ?? GameScenes.SplashIndex);
+        PrepareShownArt();
+        Frame(TourFrameSeconds);
+        output.WriteLine($"start-up: {SinceProcessStart():0} ms to the first presented frame");
         if (onlyScene is int one)
-        {
-            Run.Scenes.LoadSceneImmediate(one);
-            PrepareShownArt();
             rows.Add(BenchScene(scenes.Entries[one].Definition.Name, frames));
-        }
         else
         {
-            Run.Scenes.LoadSceneImmediate(GameScenes.SplashIndex);
-            PrepareShownArt();
-            Frame(TourFrameSeconds);
-            double startup = SinceProcessStart();
-            output.WriteLine($"start-up: {startup:0} ms to the first presented frame");
             // The splash goes on to the menu by itself once its bar is full.
             for (int i = 0; i < 1200 && Run.Scenes.ActiveScene.buildIndex == GameScenes.SplashIndex; i++) Frame(TourFrameSeconds);
             rows.Add(BenchScene(Run.Scenes.ActiveScene.name, frames));

@@ -35,11 +35,21 @@ internal sealed unsafe class DeviceTextures : IDisposable
             t.Slot = loaded.Count;
             loaded.Add(t);
         }
-        // Mipmaps keep art clean when it is drawn much smaller than it was rasterised.
-        Raylib.GenTextureMipmaps(ref t.Texture);
-        Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+        // Art is rasterised at the window's scale, so it is mostly drawn at its own size: mipmaps
+        // (slow to make on a software driver) are made only for textures drawn much smaller.
+        t.Mipmapped = false;
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
         t.Version = version;
         t.Pixels = rgba;
+    }
+
+    /// <summary>Makes the texture's smaller levels (once per upload), so it stays clean drawn much smaller than it is.</summary>
+    public void EnsureMipmaps(GpuTexture t)
+    {
+        if (t.Mipmapped || !t.Loaded) return;
+        Raylib.GenTextureMipmaps(ref t.Texture);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+        t.Mipmapped = true;
     }
 
     /// <summary>Uploads straight (not premultiplied) RGBA pixels, premultiplying them on the way.</summary>

@@ -14,6 +14,8 @@ internal sealed class GpuTexture
     /// <summary>The pixel buffer uploaded (a replaced buffer with a reused version still uploads).</summary>
     public object? Pixels;
     public int LastUsedFrame;
+    /// <summary>Whether the smaller levels were made for the pixels now uploaded.</summary>
+    public bool Mipmapped;
     /// <summary>Position in the manager's list of loaded textures, −1 when not loaded.</summary>
     internal int Slot = -1;
 

@@ -130,6 +130,14 @@ public sealed class Renderer : IDisposable
         }
     }
 
+    /// <summary>The quad's size in window pixels (its axes' lengths through the object's transform) tells the texture how small it is drawn.</summary>
+    private void DrawnAt(GpuTexture gpu, Vector2 size, in Matrix3x2 toWindow)
+    {
+        float sx = MathF.Sqrt(toWindow.M11 * toWindow.M11 + toWindow.M12 * toWindow.M12);
+        float sy = MathF.Sqrt(toWindow.M21 * toWindow.M21 + toWindow.M22 * toWindow.M22);
+        textures.DrawnAt(gpu, size.X * sx, size.Y * sy);
+    }
+
     private static bool IsDrawable(Component c) => c is Graphic or ParticleSystem;
 
     /// <summary>The one place that knows which component types draw and how.</summary>
@@ -205,6 +213,7 @@ public sealed class Renderer : IDisposable
             var cut = st.Object.GetComponent<ImageCutouts>();
             var gpu = cut != null && cut.enabled && cut.Circles.Count > 0 ? textures.Cut(cut, sprite, min, size) : textures.Sprite(sprite);
             if (gpu == null) return;
+            DrawnAt(gpu, size, st.ToWindow);
             tex = gpu.Id;
         }
 
@@ -227,6 +236,7 @@ public sealed class Renderer : IDisposable
         {
             var gpu = textures.Picture(raw.texture);
             if (gpu == null) return;
+            DrawnAt(gpu, size, st.ToWindow);
             tex = gpu.Id;
         }
         Span<Vector2> quad = stackalloc Vector2[4];
@@ -255,6 +265,7 @@ public sealed class Renderer : IDisposable
         if (particles.Length == 0 || st.Alpha <= 0.002f) return;
         var gpu = system.sprite != null ? textures.Sprite(system.sprite) : textures.Glyph(system.glyph);
         if (gpu == null) return;
+        textures.DrawnAt(gpu, 0f, 0f);   // particles are small and change size: always with their smaller levels
 
         var toWindow = Affine(system.ParticleToWorld) * Letterbox.WorldToWindow;
         float pixels = Letterbox.Scale;

@@ -74,6 +74,16 @@ internal sealed class TextureStore : IDisposable
         return Used(gpu);
     }
 
+    /// <summary>Makes the texture's smaller levels when it is drawn at less than this share of its own size.</summary>
+    public const float MipmapBelow = 0.75f;
+
+    /// <summary>Keeps a texture drawn <paramref name="windowWidth"/> × <paramref name="windowHeight"/> window pixels clean.</summary>
+    public void DrawnAt(GpuTexture gpu, float windowWidth, float windowHeight)
+    {
+        if (!gpu.Mipmapped && (windowWidth < gpu.Width * MipmapBelow || windowHeight < gpu.Height * MipmapBelow))
+            textures.EnsureMipmaps(gpu);
+    }
+
     /// <summary>Whether the sprite's texture holds the art's current bitmap (so its pixels need not be made again).</summary>
     public bool HoldsCurrent(Sprite sprite) =>
         sprite.DeviceData is GpuTexture { Loaded: true } gpu && gpu.Version == art.ReadyVersion(sprite);
