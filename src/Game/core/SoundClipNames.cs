@@ -19,6 +19,8 @@ public static class SoundClipNames
 
     // looping tool and machine sounds
     public const string XRayLoop = "xray_loop";
+    /// <summary>The x-ray scanner's hum while it is carried over the teeth.</summary>
+    public const string ScannerHumLoop = "scanner_hum_loop";
     public const string CreamLoop = "cream_loop";
     public const string BrushLoop = "brush_loop";
     public const string ElectricBrushLoop = "electric_brush_loop";
@@ -33,8 +35,8 @@ public static class SoundClipNames
     public const string MusicSelection = "music_selection";
     public const string MusicTreatment = "music_treatment";
 
-    /// <summary>Spoken hints "voice_00" … "voice_11", by the index callers pass.</summary>
-    public static readonly IReadOnlyList<string> Voices = Numbered("voice_", 0, 12, "00");
+    /// <summary>Spoken hints "voice_00" … "voice_19", by the index callers pass.</summary>
+    public static readonly IReadOnlyList<string> Voices = Numbered("voice_", 0, VoiceLines.Count, "00");
     /// <summary>"drag_1" … "drag_5".</summary>
     public static readonly IReadOnlyList<string> Drags = Numbered("drag_", 1, 5, "0");
     /// <summary>"task_complete_1" … "task_complete_4".</summary>
@@ -44,7 +46,7 @@ public static class SoundClipNames
     public static readonly IReadOnlyList<string> All = new[]
     {
         ButtonClick, Popup, ItemPick, FoodSmash, GermKill1, GermKill2, StickerApply, Switch, Beep,
-        XRayLoop, CreamLoop, BrushLoop, ElectricBrushLoop, MixerLoop, PotionLoop, TubeFillLoop, TissueRubLoop, SprayLoop,
+        XRayLoop, ScannerHumLoop, CreamLoop, BrushLoop, ElectricBrushLoop, MixerLoop, PotionLoop, TubeFillLoop, TissueRubLoop, SprayLoop,
         MusicMenu, MusicSelection, MusicTreatment,
     }.Concat(Voices).Concat(Drags).Concat(TaskCompletes).ToArray();
 

@@ -1,0 +1,64 @@
+using System.Globalization;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// The colour gun's nozzle. When it begins to overlap a tooth (tagged "Teeth", named by its number)
+/// it paints the tooth with the chosen colour: the tooth's look numbered by its name from the list of
+/// that colour. The new tooth is never painted, and a colour outside the eight paints nothing. The
+/// first painting starts the sticker gun; painting after a sticker shows the done button.
+/// </summary>
+public sealed class SprayGunItem : Component
+{
+    public const int Colours = 8;
+
+    /// <summary>Tooth looks in each colour, indexed by a tooth's name number.</summary>
+    public List<Sprite> teethColor1 = new(), teethColor2 = new(), teethColor3 = new(), teethColor4 = new(),
+        teethColor5 = new(), teethColor6 = new(), teethColor7 = new(), teethColor8 = new();
+    /// <summary>The first painting has happened.</summary>
+    public bool isOnce;
+    public ParticleSystem? _taskComplete;
+
+    /// <summary>The list of colour <paramref name="colorIndex"/> (0 … 7): <c>teethColor1</c> … <c>teethColor8</c>.</summary>
+    public List<Sprite> TeethColor(int colorIndex) => colorIndex switch
+    {
+        0 => teethColor1, 1 => teethColor2, 2 => teethColor3, 3 => teethColor4,
+        4 => teethColor5, 5 => teethColor6, 6 => teethColor7, 7 => teethColor8,
+        _ => throw new ArgumentOutOfRangeException(nameof(colorIndex)),
+    };
+
+    public void OnTaskComplete()
+    {
+        _taskComplete?.Play();
+        LevelManager.Instance.PlayRandomTaskCompleteSound();
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var tooth = other.gameObject;
+        if (!tooth.CompareTag(Scene4Manager.TeethTag)) return;
+        try { Paint(tooth); }
+        catch (Exception e) { run.Log.Error(e.Message); }
+    }
+
+    private void Paint(GameObject tooth)
+    {
+        var m = Scene4Manager.Instance;
+        if (tooth.name == m.tempdamagedToothIndex.ToString(CultureInfo.InvariantCulture)) return;
+        if (m.colorIndex < 0 || m.colorIndex >= Colours) return;
+        OnTaskComplete();
+        if (!isOnce)
+        {
+            isOnce = true;
+            m.OnIndicatorShow(3);
+            m.OnIndicatorHide(2);
+            m.ActiveTool("StickerGun");
+        }
+        SoundManager.Instance.PlayStickerApplySound();
+        m.isColorDone = true;
+        if (m.isStickerDone) m.ActiveTool("GameEnd");
+        int number = int.Parse(tooth.name, NumberStyles.Integer, CultureInfo.InvariantCulture);
+        tooth.GetComponent<Image>()!.sprite = TeethColor(m.colorIndex)[number];
+    }
+}
