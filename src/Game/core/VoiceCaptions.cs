@@ -40,6 +40,9 @@ public sealed class VoiceCaptions : Component
         return captions;
     }
 
+    /// <summary>The run's caption bar if it was made (and not destroyed), without making one.</summary>
+    public static VoiceCaptions? Existing(Run run) => run.Global<Holder>().Captions is { } c && c != null ? c : null;
+
     /// <summary>True while a line is on screen (fading in, held or fading out).</summary>
     public bool IsShowing => strip.activeSelf;
     /// <summary>The line on screen, or "" when none is.</summary>
@@ -57,6 +60,19 @@ public sealed class VoiceCaptions : Component
         group.alpha = 0f;
         strip.SetActive(true);
     }
+
+    /// <summary>
+    /// Moves the bar so its lower edge is at <paramref name="bottom"/> (reference pixels from the
+    /// screen's centre), for a scene whose things to touch sit where the bar usually is.
+    /// </summary>
+    public void PlaceAt(float bottom)
+    {
+        var at = strip.transform.localPosition;
+        strip.transform.localPosition = new Vector3(at.X, bottom + Height / 2f, at.Z);
+    }
+
+    /// <summary>Puts the bar back near the bottom of the screen.</summary>
+    public void PlaceAtBottom() => PlaceAt(Bottom);
 
     /// <summary>Takes the line off at once.</summary>
     public void Hide()

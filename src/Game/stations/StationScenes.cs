@@ -14,6 +14,7 @@ public static class StationScenes
         using var batch = run.Batch();
         var lm = TreatmentScene.Build(run);
         Station2Builder.Build(lm);
+        Station4Builder.Build(lm);
         return lm;
     }
 }

@@ -11,7 +11,7 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class GameBot
 {
-    public static readonly string[] Modes = { "fooditem" };
+    public static readonly string[] Modes = { "fooditem", "sprayitem" };
 
     public static int Run(string mode, TextWriter output)
     {
@@ -26,10 +26,9 @@ public static class GameBot
         {
             BotSetup.Prepare(run);
             run.Scenes.LoadSceneImmediate(GameScenes.SplashIndex);
-            var bot = new Station2Bot(run, output);
             var wall = System.Diagnostics.Stopwatch.StartNew();
             float gameStart = run.Clock.unscaledTime;
-            bool done = bot.Play();
+            bool done = mode == Station4Bot.Mode ? new Station4Bot(run, output).Play() : new Station2Bot(run, output).Play();
             double played = run.Clock.unscaledTime - gameStart, took = wall.Elapsed.TotalSeconds;
             output.WriteLine(done ? "bot: done" : "bot: stuck");
             output.WriteLine($"bot: played {played:0.0} s of game in {took:0.00} s of real time ({played / Math.Max(took, 1e-6):0}x faster)");

@@ -22,6 +22,8 @@ public sealed class Scene4Manager : StationController
     /// <summary>Drawing place of a gun while it is dragged.</summary>
     public const int DragSibling = 3;
     public static readonly Vector3 ScannerInAt = new(-20f, 385f, 0f);
+    /// <summary>Lower edge of the caption bar while the station runs: at the top, clear of the teeth.</summary>
+    public const float CaptionBottom = 300f;
 
     /// <summary>The name number of each candidate among the teeth, by <see cref="damagedToothIndex"/>.</summary>
     public static readonly int[] ToothNumbers = { 10, 9, 8, 7, 4, 3, 2, 1 };
@@ -92,6 +94,8 @@ public sealed class Scene4Manager : StationController
             damagedTooth[damagedToothIndex].SetActive(true);
             colorIndex = 1;
             StartCoroutine(OnActiveMouth());
+            // The lower teeth are where the caption bar usually is.
+            VoiceCaptions.Ensure(run).PlaceAt(CaptionBottom);
             stickerIcon!.sprite = stickers[0];
             stickerIcon.SetNativeSize();
             ReportStart();
@@ -109,6 +113,8 @@ public sealed class Scene4Manager : StationController
         openMouth!.SetActive(true);
         ActiveTool("Xray");
     }
+
+    protected override void OnDestroy() => VoiceCaptions.Existing(run)?.PlaceAtBottom();
 
     /// <summary>The placed-parts counter, written only when it changes.</summary>
     protected override void Update()
