@@ -140,9 +140,10 @@ public static class GameTours
         AssignAdIds_QZ.instance?.HideBanner();
     }
 
-    /// <summary>Every state of the after-eating station, from the food smash game to the next button.</summary>
+    /// <summary>Every state of the after-eating and broken-tooth stations, each to its next button.</summary>
     private static IEnumerable<TourStep> Treatment(Run run)
     {
         foreach (var step in Station2Tour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
+        foreach (var step in Station4Tour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
     }
 }

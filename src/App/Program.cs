@@ -53,7 +53,7 @@ public static class Program
         }
 
         using var host = new DesktopHost(options, scenes);
-        if (options.TourFolder != null) return host.RunTour(options.TourFolder);
+        if (options.TourFolder != null) return host.RunTour(options.TourFolder, options.Scene != null ? start : null);
         if (options.Bench)
         {
             int gallery = scenes.Resolve(GalleryScene.Name);

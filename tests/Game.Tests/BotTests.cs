@@ -4,7 +4,7 @@ using Xunit.Abstractions;
 
 namespace HappyMolars.Game.Tests;
 
-/// <summary>The station-2 bot plays from the selection screen to the next button through the harness.</summary>
+/// <summary>The station bots play from the selection screen to the next button through the harness.</summary>
 public class BotTests
 {
     private readonly ITestOutputHelper output;
@@ -31,5 +31,26 @@ public class BotTests
         Assert.True(LevelManager.Instance.nextBtn!.activeInHierarchy);
         Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Bronze Trophy"));
         Assert.Contains(game.Platform.Analytics.Events, e => e.name == "LevelStart" && e.parameters.Values.Contains("Scene2 Start"));
+    }
+
+    [Fact]
+    public void TheBotPlaysTheBrokenToothStationFromTheSelectionScreenToTheNextButton()
+    {
+        using var game = new TestGame(seed: 5);
+        BotSetup.Prepare(game.Run);
+        game.Load(GameScenes.SplashIndex);
+        game.Step(3);
+        game.Load(GameScenes.PatientSelectionIndex);
+        var lines = new StringWriter();
+
+        bool done = new Station4Bot(game.Run, lines).Play();
+
+        string said = lines.ToString();
+        output.WriteLine(said);
+        Assert.True(done, said + string.Join("\n", game.Log.Lines.Select(l => l.ToString())));
+        foreach (var task in new[] { "nothing found", "scan done", "counter shows 0", "counter shows 6", "new tooth", "painted tooth", "sticker", "done button pressed", "next button showed" })
+            Assert.Contains(task, said);
+        Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Wooden Trophy"));
+        Assert.Contains(game.Platform.Analytics.Events, e => e.name == "LevelStart" && e.parameters.Values.Contains("Scene4 Start"));
     }
 }

@@ -33,7 +33,28 @@ public sealed class BotHand
         return new Vector2(p.X, p.Y) * View.PixelsPerUnit;
     }
 
-    public void Tap(GameObject target) => TapAt(Pos(target));
+    /// <summary>Taps the object, first closing a full-screen ad that covers the screen, as a player would.</summary>
+    public void Tap(GameObject target)
+    {
+        CloseAd();
+        TapAt(Pos(target));
+    }
+
+    /// <summary>If a full-screen ad shows, waits until it can be closed and taps its close button.</summary>
+    public void CloseAd()
+    {
+        var screens = AdSimulation.Of(run).Screens;
+        for (int tries = 0; tries < 3 && screens.IsShowingFullScreen; tries++)
+        {
+            if (!WaitFor(() => screens.CanClose || !screens.IsShowingFullScreen, 30f)) return;
+            if (screens.CloseButton is { } close && screens.IsShowingFullScreen)
+            {
+                Line("bot: closing an ad");
+                TapAt(Pos(close.gameObject));
+            }
+            Step(2);
+        }
+    }
 
     public void TapAt(Vector2 at)
     {
@@ -47,6 +68,7 @@ public sealed class BotHand
     /// <summary>Presses at <paramref name="at"/> and keeps hold.</summary>
     public void Press(Vector2 at)
     {
+        CloseAd();
         pointer = at;
         held = true;
         Step(2);

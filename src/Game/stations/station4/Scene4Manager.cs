@@ -54,6 +54,8 @@ public sealed class Scene4Manager : StationController
     public GameObject? xrayPopup;
     public GameObject? xrayMachine;
     public GameObject? doneButton;
+    /// <summary>Holds the hint markers on the teeth and the rack; put away at the closing.</summary>
+    public GameObject? hintsRoot;
 
     public int damagedToothIndex;
     public int tempdamagedToothIndex;
@@ -329,5 +331,8 @@ public sealed class Scene4Manager : StationController
             if (drag != null) Destroy(drag);
         }
         doneButton!.SetActive(false);
+        // A finished station shows no more hints or choice buttons (hints still due stay unseen).
+        hintsRoot?.SetActive(false);
+        foreach (var b in selectionButtons) b.SetActive(false);
     }
 }

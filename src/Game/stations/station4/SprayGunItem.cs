@@ -52,9 +52,11 @@ public sealed class SprayGunItem : Component
         {
             isOnce = true;
             m.OnIndicatorShow(3);
-            m.OnIndicatorHide(2);
             m.ActiveTool("StickerGun");
         }
+        // Every painting hides the gun's hint, so one that was still due when the first painting
+        // came (a colour chosen just before) does not stay on for good.
+        m.OnIndicatorHide(2);
         SoundManager.Instance.PlayStickerApplySound();
         m.isColorDone = true;
         if (m.isStickerDone) m.ActiveTool("GameEnd");

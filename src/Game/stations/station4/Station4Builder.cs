@@ -16,7 +16,7 @@ public static class Station4Builder
 {
     public static readonly Vector2 MouthAt = new(0f, -204f);
     public static readonly Vector2 XrayToolAt = new(720f, 250f), ColorGunAt = new(720f, 10f), StickerGunAt = new(720f, -250f);
-    public static readonly Vector2 PaintButtonAt = new(500f, 60f), StickerButtonAt = new(500f, -200f), DoneButtonAt = new(470f, -365f);
+    public static readonly Vector2 PaintButtonAt = new(470f, 60f), StickerButtonAt = new(470f, -200f), DoneButtonAt = new(470f, -365f);
     /// <summary>Where the scanner waits, out of sight above the screen.</summary>
     public static readonly Vector2 ScannerAt = new(-20f, 760f);
 
@@ -65,10 +65,12 @@ public static class Station4Builder
         m.celebrationParticles = StationKit.Celebration(fx.transform, "CelebrationParticles", 0f, 60f);
         m.gameEndParticles = StationKit.EndBurst(fx.transform, "GameEndParticles", 0f, -60f);
 
-        var markers = Ui.Node(area, "Indicators").transform;
+        var hints = Ui.Node(area, "Indicators");
+        m.hintsRoot = hints;
+        var markers = hints.transform;
         m.indicators.Add(StationKit.Marker(markers, "XrayToolHint", XrayToolAt.X, XrayToolAt.Y, new Vector2(-60f, -40f)));
-        m.indicators.Add(StationKit.Marker(markers, "PuzzleHint", Station4Panels.PartsAt[0].X, Station4Panels.PartsAt[0].Y + Station4Panels.BoardAt.Y,
-            Station4Panels.OutlineOffset(1) - Station4Panels.PartsAt[0]));
+        // The puzzle's hint is made with the puzzle panel, so it shows on it and goes with it.
+        m.indicators.Add(null!);
         m.indicators.Add(StationKit.Marker(markers, "ColorGunHint", ColorGunAt.X, ColorGunAt.Y, new Vector2(-520f, -240f)));
         m.indicators.Add(StationKit.Marker(markers, "StickerGunHint", StickerGunAt.X, StickerGunAt.Y, new Vector2(-520f, 0f)));
         var unused = Ui.Node(markers, "Unused");
@@ -172,8 +174,8 @@ public static class Station4Builder
     {
         var gun = Gun(area, m, "StickerGunItem", StickerGunAt, new Vector2(250f, 150f));
         Ui.Image(gun.transform, "Body", "st4_sticker_gun");
-        m.stickerIcon = Ui.Image(gun.transform, "StickerIcon", "st4_sticker_1", 2f, 30f);
-        var head = Ui.Node(gun.transform, "StickerHead", -122f, 20f);
+        m.stickerIcon = Ui.Image(gun.transform, "StickerIcon", "st4_sticker_1", 32f, 36f);
+        var head = Ui.Node(gun.transform, "StickerHead", -116f, 30f);
         var item = StationKit.Head<StickerGunItem>(head, 22f, Vector2.Zero);
         head.GetComponent<Collider2D>()!.isTrigger = true;
         for (int i = 0; i < Stickers; i++) item.stickers.Add(GameAssets.Instance.Sprite("st4_sticker_" + (i + 1)));
@@ -188,7 +190,7 @@ public static class Station4Builder
         Ui.Image(gun.transform, "Body", "st4_color_gun");
         for (int c = 0; c < Colours; c++)
         {
-            var tank = Ui.Image(gun.transform, "Tank" + (c + 1), "st4_gun_tank_" + (c + 1), -16f, 56f).gameObject;
+            var tank = Ui.Image(gun.transform, "Tank" + (c + 1), "st4_gun_tank_" + (c + 1), -10f, 62f).gameObject;
             tank.SetActive(c == 1);
             m.gunParts.Add(tank);
         }

@@ -19,9 +19,6 @@ public static class Station4Panels
     public const float OutlineAlpha = 0.35f;
     public static readonly Vector2 ScannerHeadAt = new(0f, 70f), StartButtonAt = new(140f, 70f);
 
-    /// <summary>From part 1's waiting place to outline <paramref name="part"/> (for the puzzle hint's swing).</summary>
-    public static Vector2 OutlineOffset(int part) => OutlinesAt[part - 1];
-
     public static void Build(Transform area, Scene4Manager m)
     {
         m.xrayPopup = Puzzle(area, m);
@@ -99,6 +96,8 @@ public static class Station4Panels
             trigger.Add(EventTriggerType.PointerUp, rule, nameof(TeethPart.OnReleased));
             HubMotion.Bob(part, 6f, 1.6f + 0.1f * i);
         }
+        var first = PartsAt[0];
+        m.indicators[1] = StationKit.Marker(board, "PuzzleHint", first.X, first.Y, OutlinesAt[0] - first);
         var counter = Ui.Image(board, "Counter", "st4_counter", 0f, -372f);
         m.placedTooth = Ui.Label(counter.transform, "Placed", "0", 18f, 4f, 70f, 80f, 60f);
         Ui.Label(counter.transform, "OfAll", "/ " + Scene4Manager.PuzzleParts, 70f, 4f, 80f, 80f, 48f);
@@ -108,20 +107,21 @@ public static class Station4Panels
     // ---- popups -------------------------------------------------------------------------------------
 
     /// <summary>A popup: the dimmed room (a tap closes it), the panel and its close button.</summary>
-    private static (GameObject popup, Transform panel) Popup(Transform area, Scene4Manager m, string name)
+    private static (GameObject popup, Transform panel) Popup(Transform area, Scene4Manager m, string name, float width = 0f)
     {
         var popup = Ui.Panel(area, name);
         var dim = Ui.Image(popup.transform, "Dim", "st2_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         dim.gameObject.AddComponent<Button>().onClick.Bind(m, nameof(StationController.DisableAllPopups));
-        var panel = Ui.Image(popup.transform, "Panel", "st4_popup", 0f, -20f, target: true).transform;
-        Ui.Button(panel, "Close", "st2_close", 500f, 215f, m, nameof(StationController.DisableAllPopups));
-        return (popup, panel);
+        var panel = Ui.Image(popup.transform, "Panel", "st4_popup", 0f, -20f, width, target: true);
+        var half = panel.NaturalSize / 2f * (width > 0f ? width / panel.NaturalSize.X : 1f);
+        Ui.Button(panel.transform, "Close", "st2_close", half.X - 40f, half.Y - 45f, m, nameof(StationController.DisableAllPopups));
+        return (popup, panel.transform);
     }
 
     private static GameObject NewToothPopup(Transform area, Scene4Manager m)
     {
-        var (popup, panel) = Popup(area, m, "NewToothPopup");
+        var (popup, panel) = Popup(area, m, "NewToothPopup", 1000f);
         var choices = popup.AddComponent<NewToothChoices>();
         choices.station = m;
         for (int i = 0; i < Station4Builder.NewTeeth; i++)
