@@ -1,4 +1,5 @@
 using HappyMolars.Engine;
+using HappyMolars.Autoplay;
 using HappyMolars.Game;
 
 namespace HappyMolars.App;
@@ -140,10 +141,31 @@ public static class GameTours
         AssignAdIds_QZ.instance?.HideBanner();
     }
 
-    /// <summary>Every state of the after-eating and broken-tooth stations, each to its next button.</summary>
+    /// <summary>
+    /// Every state of each station that has a play script, from its opening to the next button: the
+    /// station's script is played by the scripted player through the pointer, and its pictures taken.
+    /// </summary>
     private static IEnumerable<TourStep> Treatment(Run run)
     {
-        foreach (var step in Station2Tour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
-        foreach (var step in Station4Tour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
+        foreach (var station in PlayScripts.Playable)
+        {
+            var entry = PlayScripts.For(station)!;
+            GameManager.characterSelected = entry.TourPatient;
+            GameManager.sceneSelected = station.Index;
+            run.Scenes.LoadScene(GameScenes.TreatmentIndex);
+            var player = new Player(run);
+            var hands = run.Global<TourHand>();
+            hands.Active = player.Hand;
+            try
+            {
+                foreach (var e in player.Play(entry.Script()))
+                {
+                    if (e.Kind == PlayEventKind.Frame) yield return TourStep.Frame;
+                    else if (e.Kind == PlayEventKind.Shot) yield return TourStep.Shot(e.Text!);
+                    else if (e.Kind == PlayEventKind.Fail) Console.Error.WriteLine($"tour: station {station.Index}: {e.Text}");
+                }
+            }
+            finally { hands.Active = null; }
+        }
     }
 }

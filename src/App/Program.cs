@@ -30,7 +30,7 @@ public static class Program
                 Console.Error.WriteLine("--headless needs --bot MODE (e.g. --headless --bot fooditem)");
                 return 64;
             }
-            return HappyMolars.Game.GameBot.Run(options.Bot, Console.Out);
+            return HappyMolars.Autoplay.GameBot.Run(options.Bot, Console.Out);
         }
 
         if (!DesktopHost.HasDesktop(out var reason))

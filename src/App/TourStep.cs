@@ -8,5 +8,7 @@ namespace HappyMolars.App;
 public readonly record struct TourStep(float WaitSeconds, string? ShotName)
 {
     public static TourStep Wait(float seconds) => new(seconds, null);
+    /// <summary>Exactly one frame.</summary>
+    public static readonly TourStep Frame = new(1f / 60f, null);
     public static TourStep Shot(string name) => new(0f, name);
 }

@@ -1,18 +1,41 @@
+using HappyMolars.Autoplay;
 using HappyMolars.Engine;
 using HappyMolars.Testing;
 using Xunit.Abstractions;
 
 namespace HappyMolars.Game.Tests;
 
-/// <summary>The station bots play from the selection screen to the next button through the harness.</summary>
+/// <summary>
+/// The bot plays every registry station that has a play script from the selection screen to the
+/// next button through the harness, with the scripted player on the real pointer input. Stations
+/// without a script yet are not in the table.
+/// </summary>
 public class BotTests
 {
     private readonly ITestOutputHelper output;
     public BotTests(ITestOutputHelper output) { this.output = output; }
 
-    [Fact]
-    public void TheBotPlaysTheAfterEatingStationFromTheSelectionScreenToTheNextButton()
+    public static TheoryData<int> PlayableStations()
     {
+        var data = new TheoryData<int>();
+        foreach (var s in PlayScripts.Playable) data.Add(s.Index);
+        return data;
+    }
+
+    /// <summary>What each station's play must have said and left behind, beyond the shared checks.</summary>
+    private static readonly Dictionary<int, (string[] lines, Action<TestGame> check)> Expected = new()
+    {
+        [2] = (new[] { "food smash done", "tissue done", "tweezer done", "brush done" },
+               _ => Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Bronze Trophy"))),
+        [4] = (new[] { "nothing found", "scan done", "counter shows 0", "counter shows 6", "new tooth", "painted teeth", "sticker", "done button pressed" },
+               _ => Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Wooden Trophy"))),
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayableStations))]
+    public void TheBotPlaysTheStationFromTheSelectionScreenToTheNextButton(int index)
+    {
+        var station = Stations.Row(index)!;
         using var game = new TestGame(seed: 3);
         BotSetup.Prepare(game.Run);
         game.Load(GameScenes.SplashIndex);
@@ -20,37 +43,27 @@ public class BotTests
         game.Load(GameScenes.PatientSelectionIndex);
         var lines = new StringWriter();
 
-        bool done = new Station2Bot(game.Run, lines).Play();
+        bool done = GameBot.Play(game.Run, station, lines);
 
         string said = lines.ToString();
         output.WriteLine(said);
         Assert.True(done, said + string.Join("\n", game.Log.Lines.Select(l => l.ToString())));
         Assert.Contains("selection: tapping", said);
-        foreach (var task in new[] { "food smash done", "tissue done", "tweezer done", "brush done", "next button showed" })
-            Assert.Contains(task, said);
+        Assert.Contains("next button showed", said);
         Assert.True(LevelManager.Instance.nextBtn!.activeInHierarchy);
-        Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Bronze Trophy"));
-        Assert.Contains(game.Platform.Analytics.Events, e => e.name == "LevelStart" && e.parameters.Values.Contains("Scene2 Start"));
+        Assert.Contains(game.Platform.Analytics.Events, e => e.name == "LevelStart" && e.parameters.Values.Contains($"Scene{index} Start"));
+        if (Expected.TryGetValue(index, out var more))
+        {
+            foreach (var task in more.lines) Assert.Contains(task, said);
+            more.check(game);
+        }
     }
 
     [Fact]
-    public void TheBotPlaysTheBrokenToothStationFromTheSelectionScreenToTheNextButton()
+    public void EveryPlayScriptTheRegistryNamesExistsAndTheBotKnowsItsMode()
     {
-        using var game = new TestGame(seed: 5);
-        BotSetup.Prepare(game.Run);
-        game.Load(GameScenes.SplashIndex);
-        game.Step(3);
-        game.Load(GameScenes.PatientSelectionIndex);
-        var lines = new StringWriter();
-
-        bool done = new Station4Bot(game.Run, lines).Play();
-
-        string said = lines.ToString();
-        output.WriteLine(said);
-        Assert.True(done, said + string.Join("\n", game.Log.Lines.Select(l => l.ToString())));
-        foreach (var task in new[] { "nothing found", "scan done", "counter shows 0", "counter shows 6", "new tooth", "painted tooth", "sticker", "done button pressed", "next button showed" })
-            Assert.Contains(task, said);
-        Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Wooden Trophy"));
-        Assert.Contains(game.Platform.Analytics.Events, e => e.name == "LevelStart" && e.parameters.Values.Contains("Scene4 Start"));
+        Assert.Empty(PlayScripts.Missing);
+        Assert.Contains("fooditem", GameBot.Modes);
+        Assert.Equal(2, GameBot.Run("no-such-mode", new StringWriter()));
     }
 }

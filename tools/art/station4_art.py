@@ -185,7 +185,7 @@ def broken_teeth():
 
 def mouth():
     """The after-eating mouth without its teeth (the station puts each tooth on it)."""
-    src = open("assets/art/station2/st2_mouth.svg").read()
+    src = open("assets/art/station/station_mouth.svg").read()
     head, rest = src.split('<defs><clipPath id="c3">', 1)
     tail = rest[rest.index("  </g>\n  <path d=\"M-195 -10"):]
     text = head.replace("twelve teeth", "room for its teeth").replace('id="c1"', 'id="m4c1"').replace("url(#c1)", "url(#m4c1)") \
@@ -194,11 +194,11 @@ def mouth():
                         "The patient's wide-open mouth with its jaw, gums and tongue; the broken-tooth station sets each tooth on it")
     with open(os.path.join(OUT, "st4_mouth.svg"), "w") as fh:
         fh.write(text + tail)
-    v = json.load(open("assets/art/station2/variants.json"))
+    v = json.load(open("assets/art/station/variants.json"))
     out = {}
     for name, spec in v.items():
-        if name.startswith("st2_mouth_"):
-            out[name.replace("st2_", "st4_")] = {"base": "st4_mouth", "colors": spec["colors"]}
+        if name.startswith("station_mouth_"):
+            out[name.replace("station_", "st4_")] = {"base": "st4_mouth", "colors": spec["colors"]}
     return out
 
 

@@ -182,6 +182,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
     private void FeedInput()
     {
+        if (Run.Global<TourHand>().Active is { } scripted)
+        {
+            scripted.FeedTo(Run);
+            return;
+        }
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Vector2 position;
         bool held;

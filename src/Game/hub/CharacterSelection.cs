@@ -22,8 +22,9 @@ public class CharacterSelection : Component
     public const float PanelSlideSeconds = 1.5f;
 
     /// <summary>The mode items by name, in the order of <see cref="GameManager.sceneSelected"/> 1 to 4.</summary>
-    public static readonly string[] ModeItems = { "brushitem", "fooditem", "medicine", "sprayitem" };
-    public static readonly string[] ModeTexts = { "Before Sleep", "After Eating", "Bad Breath", "Broken Tooth" };
+    public static readonly string[] ModeItems = Stations.ModeItems();
+    /// <summary>The mode texts reported with "Mode Selection", in the same order (from the registry).</summary>
+    public static readonly string[] ModeTexts = Stations.ModeTexts();
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait05 = new(0.5f), Wait1 = new(1f),
         Wait15 = new(1.5f), Wait2 = new(2f), Wait3 = new(3f);

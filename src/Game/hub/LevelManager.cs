@@ -20,15 +20,17 @@ public class LevelManager : Component
     public const float CloseUpSeconds = 1.5f;
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait05 = new(0.5f), Wait1 = new(1f),
-        Wait15 = new(1.5f), Wait2 = new(2f), Wait3 = new(3f), Wait4 = new(4f), Wait5 = new(5f);
+        Wait15 = new(1.5f), Wait3 = new(3f), Wait4 = new(4f);
 
     private sealed class Shared { public LevelManager? _instance; }
 
     public List<GameObject> characters = new();
-    public List<GameObject> scene1Objs = new();
-    public List<GameObject> scene2Objs = new();
-    public List<GameObject> scene3Objs = new();
-    public List<GameObject> scene4Objs = new();
+    /// <summary>Each station's object roots in registry order; <c>scene1Objs</c> to <c>scene4Objs</c> are views onto it.</summary>
+    public readonly List<GameObject>[] stationObjs = NewStationLists();
+    public List<GameObject> scene1Objs => stationObjs[0];
+    public List<GameObject> scene2Objs => stationObjs[1];
+    public List<GameObject> scene3Objs => stationObjs[2];
+    public List<GameObject> scene4Objs => stationObjs[3];
     public GameObject? nextBtn;
     public Image? progressImg;
     public List<Sprite> progressSprites = new();
@@ -111,40 +113,34 @@ public class LevelManager : Component
         StartCoroutine(CloseUp(patient));
     }
 
+    /// <summary>The object roots of station <paramref name="station"/> (1 to 4).</summary>
+    public List<GameObject> StationObjs(int station) => stationObjs[station - 1];
+
+    private static List<GameObject>[] NewStationLists()
+    {
+        var lists = new List<GameObject>[Stations.Count];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<GameObject>();
+        return lists;
+    }
+
+    /// <summary>
+    /// Wakes the chosen station's roots 0 and 1 and zooms in on its registry timing (spoken hint at
+    /// the zoom, a late root); a number outside the registry shows the patient without close-up.
+    /// </summary>
     private IEnumerator CloseUp(GameObject patient)
     {
-        switch (GameManager.sceneSelected)
+        var station = Stations.Current;
+        if (station == null) yield break;
+        var objs = StationObjs(station.Index);
+        var timing = station.CloseUp;
+        Activate(objs, 0); Activate(objs, 1);
+        yield return timing.BeforeZoom;
+        if (timing.VoiceOver >= 0) HubSounds.PlayVoiceOverSound(timing.VoiceOver);
+        ZoomIn(patient);
+        for (int i = 0; i < timing.AfterZoom.Length; i++)
         {
-            case 1:
-                Activate(scene1Objs, 0); Activate(scene1Objs, 1);
-                yield return Wait2;
-                HubSounds.PlayVoiceOverSound(6);
-                ZoomIn(patient);
-                yield return Wait15;
-                Activate(scene1Objs, 2);
-                yield return Wait15;
-                yield return Wait3;
-                break;
-            case 2:
-                Activate(scene2Objs, 0); Activate(scene2Objs, 1);
-                yield return Wait2;
-                ZoomIn(patient);
-                yield return Wait5;
-                break;
-            case 3:
-                Activate(scene3Objs, 0); Activate(scene3Objs, 1);
-                yield return Wait2;
-                ZoomIn(patient);
-                yield return Wait5;
-                break;
-            case 4:
-                Activate(scene4Objs, 0); Activate(scene4Objs, 1);
-                yield return Wait1;
-                ZoomIn(patient);
-                yield return Wait5;
-                break;
-            default:
-                yield break;
+            yield return timing.AfterZoom[i];
+            if (timing.LateRoot >= 0 && i == timing.LateRootAfterWait) Activate(objs, timing.LateRoot);
         }
         Layer(patient, 1).SetActive(true);
         Layer(patient, 3).SetActive(false);

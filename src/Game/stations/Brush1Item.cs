@@ -4,10 +4,9 @@ using HappyMolars.Engine;
 namespace HappyMolars.Game;
 
 /// <summary>
-/// The toothbrush: scrubs the yellow "Stain1" stains, foaming while it works. When its bar is full
-/// the station moves on (station 2: the closing) and the brush can no longer be dragged.
-/// Station 1's path and the bad-breath station's "Algae" row join <see cref="Rows"/> with their
-/// stations.
+/// The toothbrush: scrubs stains ("Stain1" in stations 1 and 2, "Algae" in station 3), foaming
+/// while it works. Its rows come from the stations (<see cref="Row"/> makes one); when a row's bar
+/// is full its station moves on and the brush can no longer be dragged.
 /// </summary>
 public sealed class Brush1Item : RubbingTool
 {
@@ -16,30 +15,31 @@ public sealed class Brush1Item : RubbingTool
     /// <summary>Foam shown while the brush works.</summary>
     public GameObject? _particles;
 
-    public static readonly RubbingRow Stain1 = new("Stain1", alphaStep: 0.006f, fillStep: 0.002f)
+    /// <summary>
+    /// A brush row for a station: foam while a spot shows; on a bare spot the foam goes a moment
+    /// later (and the loop sound stops, when <paramref name="quietWhenBare"/>); at a full bar the
+    /// station's next task, then the brush loses its drag. Ending a solid contact stops the loop
+    /// sound, any ending hides the foam.
+    /// </summary>
+    public static RubbingRow Row(string target, float fillStep, StationLink link, bool quietWhenBare = true) =>
+        new(typeof(Brush1Item), target, alphaStep: 0.006f, fillStep, link)
+        {
+            Rubbing = static t => ((Brush1Item)t)._particles!.SetActive(true),
+            Bare = quietWhenBare ? QuietBare : FoamOff,
+            AfterNext = static t => t.RemoveDrag(),
+            End = static (t, overlap) =>
+            {
+                ((Brush1Item)t).StartParticlesOff();
+                if (!overlap) SoundManager.Instance.StopInGameLoop();
+            },
+        };
+
+    private static readonly Action<RubbingTool> FoamOff = static t => ((Brush1Item)t).StartParticlesOff();
+    private static readonly Action<RubbingTool> QuietBare = static t =>
     {
-        HideMarker = static _ => Scene2Manager.Instance.OnIndicatorHide(2),
-        Rubbing = static t => ((Brush1Item)t)._particles!.SetActive(true),
-        Bare = static t =>
-        {
-            ((Brush1Item)t).StartParticlesOff();
-            SoundManager.Instance.StopInGameLoop();
-        },
-        Full = static t =>
-        {
-            if (GameManager.sceneSelected == 2) Scene2Manager.Instance.ActiveTool("MiniGame");
-            t.RemoveDrag();
-        },
-        End = static (t, overlap) =>
-        {
-            ((Brush1Item)t).StartParticlesOff();
-            if (!overlap) SoundManager.Instance.StopInGameLoop();
-        },
+        ((Brush1Item)t).StartParticlesOff();
+        SoundManager.Instance.StopInGameLoop();
     };
-
-    private static readonly RubbingRow[] rows = { Stain1 };
-
-    protected override RubbingRow[] Rows => rows;
 
     private void StartParticlesOff() => StartCoroutine(OnParticlesDisable());
 

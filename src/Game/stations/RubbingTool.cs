@@ -6,15 +6,17 @@ namespace HappyMolars.Game;
 /// The rubbing mechanism shared by the cleaning tools. The component sits on the tool's head (a
 /// child of the dragged tool object, with the collider that touches the spots). On every physics
 /// step that the head touches a spot of one of its rows:
-/// 1. the row hides the task's marker;
+/// 1. the row's station hides the task's marker, then the row's own first extras;
 /// 2. the spot's alpha a is read into <see cref="tempalpha"/>;
 /// 3. if a > 0: the row's extras, then the spot fades by the row's step, the bar fills by the
 ///    row's step, and a spot faded below 0.01 (when the row finishes spots) gives the completion
 ///    burst and the row's finish action, <see cref="tempalpha"/> then reading 0;
 /// 4. if a ≤ 0: the row's bare-spot action;
-/// 5. if the bar is now above 0.99: the row's full action.
+/// 5. if the bar is now above 0.99: the row's full action, the row's station switches to the next
+///    task, then the row's after-next action.
 /// A failure inside a step is logged and the next step tries again. Members differ only by their
-/// rows and their own extras.
+/// rows (given by the stations, <see cref="RubbingTable"/>) and their own extras; of the rows that
+/// match a spot, the chosen station's is used, else the first.
 /// </summary>
 public abstract class RubbingTool : Component
 {
@@ -27,8 +29,10 @@ public abstract class RubbingTool : Component
     /// <summary>Burst played when a spot is finished.</summary>
     public ParticleSystem? _taskComplete;
 
-    /// <summary>The member's rows; the first that matches a touched object is used.</summary>
-    protected abstract RubbingRow[] Rows { get; }
+    private RubbingRow[]? rows;
+
+    /// <summary>The member's rows, from the stations' rubbing rows.</summary>
+    protected virtual RubbingRow[] Rows => rows ??= RubbingTable.For(GetType());
 
     /// <summary>The tool object: the head's parent, which carries the drag behaviour.</summary>
     public GameObject ToolObject => transform.parent?.gameObject ?? gameObject;
@@ -61,9 +65,15 @@ public abstract class RubbingTool : Component
     private RubbingRow? RowFor(GameObject other)
     {
         var rows = Rows;
+        int station = GameManager.sceneSelected;
+        RubbingRow? first = null;
         for (int i = 0; i < rows.Length; i++)
-            if (rows[i].Matches(other)) return rows[i];
-        return null;
+        {
+            if (!rows[i].Matches(other)) continue;
+            if (rows[i].Link.Station == station) return rows[i];
+            first ??= rows[i];
+        }
+        return first;
     }
 
     private void Begin(GameObject other, bool overlap)
@@ -89,6 +99,7 @@ public abstract class RubbingTool : Component
         if (row == null || row.Overlap != overlap) return;
         try
         {
+            row.Link.HideMarker();
             row.HideMarker?.Invoke(this);
             var image = spot.GetComponent<Image>() ?? throw new InvalidOperationException($"Spot '{spot.name}' has no image");
             float a = image.color.a;
@@ -110,7 +121,12 @@ public abstract class RubbingTool : Component
             {
                 row.Bare?.Invoke(this);
             }
-            if (progressFg!.fillAmount > FullAbove) row.Full?.Invoke(this);
+            if (progressFg!.fillAmount > FullAbove)
+            {
+                row.Full?.Invoke(this, spot);
+                row.Link.GoNext();
+                row.AfterNext?.Invoke(this);
+            }
         }
         catch (Exception e)
         {

@@ -4,8 +4,10 @@ using HappyMolars.Engine;
 namespace HappyMolars.Game;
 
 /// <summary>
-/// Building blocks the station builders share: a draggable tool with its bindings to the station,
-/// a tool head that touches the teeth, spots on the teeth, hint markers and the particle effects.
+/// Building blocks the station builders share (the skeleton, <see cref="StationSkeleton{T}"/>, puts
+/// them together): a draggable tool with its bindings to the station, a tool head that touches the
+/// teeth, the open mouth, spots on the teeth, the progress bar, style buttons and popups, hint
+/// markers and the particle effects.
 /// Positions are reference pixels relative to the parent. Tools start with their colliders off:
 /// the station switches them on when their task begins.
 /// </summary>
@@ -58,15 +60,81 @@ public static class StationKit
     public static GameObject Marker(Transform parent, string name, float x, float y, Vector2 swing, float swingSeconds = 0.9f)
     {
         var marker = Ui.Node(parent, name, x, y);
-        var hand = Ui.Image(marker.transform, "Hand", "st2_marker", 40f, -60f);
+        var hand = Ui.Image(marker.transform, "Hand", "station_marker", 40f, -60f);
         var fx = hand.gameObject.AddComponent<IndicatorEffect>();
         fx.xAxis = swing.X / View.PixelsPerUnit;
         fx.yAxis = swing.Y / View.PixelsPerUnit;
         fx.time = swingSeconds;
-        var ring = Ui.Image(marker.transform, "Ring", "st2_marker_ring");
+        var ring = Ui.Image(marker.transform, "Ring", "station_marker_ring");
         HubMotion.Pulse(ring.gameObject, 1.15f, 0.8f);
         marker.SetActive(false);
         return marker;
+    }
+
+    /// <summary>The patient's open mouth (inactive) in the skin of <paramref name="patient"/>.</summary>
+    public static GameObject OpenMouth(Transform parent, int patient, Vector2 at)
+    {
+        var skin = Math.Clamp(patient, 0, PatientFigures.Count - 1) + 1;
+        var mouth = Ui.Image(parent, "OpenMouth", "station_mouth_" + skin, at.X, at.Y).gameObject;
+        mouth.SetActive(false);
+        return mouth;
+    }
+
+    /// <summary>
+    /// A progress bar (inactive): its back and a fill running from the left, empty; returns the
+    /// fill, whose parent is the bar. Stations and mini-games use the same bar.
+    /// </summary>
+    public static Image ProgressBar(Transform parent, string name, float x, float y)
+    {
+        var bar = Ui.Node(parent, name, x, y);
+        Ui.Image(bar.transform, "BarBack", "station_bar_back");
+        var fill = Ui.Image(bar.transform, "Fill", "station_bar_fill");
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        bar.SetActive(false);
+        return fill;
+    }
+
+    /// <summary>A pulsing style button (inactive); its release goes to the station's <see cref="StationController.OnToolPointerUp"/>.</summary>
+    public static GameObject StyleButton(Transform parent, string name, Vector2 at, StationController station)
+    {
+        var img = Ui.Image(parent, name, "station_style_button", at.X, at.Y, target: true);
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        img.gameObject.AddComponent<EventTrigger>()
+            .Add(EventTriggerType.PointerUp, station, nameof(StationController.OnToolPointerUp), img.gameObject);
+        HubMotion.Pulse(img.gameObject, 1.06f, 1.1f);
+        img.gameObject.SetActive(false);
+        return img.gameObject;
+    }
+
+    /// <summary>Distance between the centres of two option buttons in a style popup.</summary>
+    public const float OptionSpacing = 180f;
+
+    /// <summary>
+    /// A style popup (inactive) over a dimmed screen: a panel ("Panel") with one option button per
+    /// look, named "0", "1" ... and bound to <paramref name="handler"/> with itself, in a row, and a
+    /// close button. The dim and the close button call <see cref="StationController.DisableAllPopups"/>.
+    /// </summary>
+    public static GameObject StylePopup(Transform parent, string name, IReadOnlyList<string> looks, StationController station, string handler)
+    {
+        var popup = Ui.Node(parent, name);
+        popup.transform.size = new Vector2(1920f, 1080f);
+        var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
+        dim.transform.size = new Vector2(1920f, 1080f);
+        dim.gameObject.AddComponent<Button>().onClick.Bind(station, nameof(StationController.DisableAllPopups));
+        var panel = Ui.Image(popup.transform, "Panel", "station_style_popup", 0f, 0f, target: true);
+        for (int i = 0; i < looks.Count; i++)
+        {
+            var option = Ui.Button(panel.transform, i.ToString(), "station_option", (i - (looks.Count - 1) / 2f) * OptionSpacing, -20f);
+            option.onClick.Bind(station, handler, option.gameObject);
+            var look = Ui.Image(option.transform, "Look", looks[i], 0f, 4f, 150f);
+            look.transform.localEulerAngles = new Vector3(0f, 0f, 40f);
+        }
+        Ui.Button(panel.transform, "Close", "station_close", 330f, 130f, station, nameof(StationController.DisableAllPopups));
+        popup.SetActive(false);
+        return popup;
     }
 
     /// <summary>A burst of sparkles and stars, played when a spot or a piece is done.</summary>

@@ -4,7 +4,7 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// The treatment scene with the stations built so far filled into their object roots: the hub's
-/// room, patients and level manager first, then each station's own objects. The scene list points
+/// room, patients and level manager first, then each registry station's own objects. The scene list points
 /// the treatment slot here.
 /// </summary>
 public static class StationScenes
@@ -13,8 +13,8 @@ public static class StationScenes
     {
         using var batch = run.Batch();
         var lm = TreatmentScene.Build(run);
-        Station2Builder.Build(lm);
-        Station4Builder.Build(lm);
+        foreach (var station in Stations.All)
+            station.Build?.Invoke(lm, lm.StationObjs(station.Index));
         return lm;
     }
 }

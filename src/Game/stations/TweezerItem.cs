@@ -7,7 +7,8 @@ namespace HappyMolars.Game;
 /// The tweezer: picks one food bit ("Trash", named "Trash1" to "Trash3") out of the mouth at a time
 /// and drops it on the tray. A pick fills the bar by a third, shows the bit in the grip and slides
 /// the tray in if it is hidden; a drop shows the bit on the tray; the third drop starts the brush and
-/// slides the tray out. The component sits on the tweezer's head, whose image is the open tweezer.
+/// slides the tray out. The component sits on the tweezer's head, whose image is the open tweezer;
+/// its <see cref="link"/> says which station's marker it hides and which task the third drop starts.
 /// </summary>
 public sealed class TweezerItem : Component
 {
@@ -24,6 +25,8 @@ public sealed class TweezerItem : Component
     /// <summary>A bit is being held.</summary>
     public bool isBusy;
     public ParticleSystem? _taskComplete;
+    /// <summary>The station the tweezer works for (set by the station's builder).</summary>
+    public StationLink? link;
 
     public void OnTaskComplete()
     {
@@ -42,7 +45,7 @@ public sealed class TweezerItem : Component
         var lm = LevelManager.Instance;
         if (other.CompareTag("Trash") && !isBusy)
         {
-            Scene2Manager.Instance.OnIndicatorHide(1);
+            link!.HideMarker();
             isBusy = true;
             progressFg!.fillAmount += FillPerPiece;
             other.SetActive(false);
@@ -81,7 +84,7 @@ public sealed class TweezerItem : Component
             }
             if (progressFg!.fillAmount > RubbingTool.FullAbove)
             {
-                Scene2Manager.Instance.ActiveTool("Brush");
+                link!.GoNext();
                 var at = tray!.transform.localPosition;
                 tray.transform.MoveLocalTo(new Vector3(TrayOutX, at.Y, 0f), 1f);
             }

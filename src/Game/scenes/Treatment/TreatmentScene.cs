@@ -21,8 +21,8 @@ public static class TreatmentScene
     public static readonly Vector2 PatientSeat = new(0f, -250f);
     /// <summary>Where the task icon shows; a station's progress bar goes to its right.</summary>
     public static readonly Vector2 ProgressIconPosition = new(-140f, 465f);
-    /// <summary>How many object roots each station has: station 1 wakes a third one later.</summary>
-    public static readonly int[] StationRootCount = { 3, 2, 2, 2 };
+    /// <summary>How many object roots each station has (from the registry): station 1 wakes a third one later.</summary>
+    public static readonly int[] StationRootCount = Stations.All.Select(s => s.RootCount).ToArray();
 
     public static LevelManager Build(Run run)
     {
@@ -42,7 +42,7 @@ public static class TreatmentScene
         for (int s = 0; s < StationRootCount.Length; s++)
         {
             var station = Ui.Node(stations, "Station" + (s + 1));
-            var list = s switch { 0 => lm.scene1Objs, 1 => lm.scene2Objs, 2 => lm.scene3Objs, _ => lm.scene4Objs };
+            var list = lm.stationObjs[s];
             for (int k = 0; k < StationRootCount[s]; k++)
             {
                 var root = Ui.Node(station, "Objs" + k);

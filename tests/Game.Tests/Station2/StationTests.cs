@@ -1,3 +1,4 @@
+using HappyMolars.Autoplay;
 using System.Numerics;
 using HappyMolars.Engine;
 
@@ -98,6 +99,26 @@ public class StationTests
         room.M.OnBrush1OptionSelected(room.M.brush1Popup.transform.Find("Panel/3")!.gameObject);
         Assert.False(room.M.brush1Popup.activeSelf);
         Assert.Same(room.M.brush1Options[3], room.M.tools[2].transform.GetChild(0).GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void ThroughThePointerTheTissueShowsItsPressedLookAndTheStyleButtonsOptionDressesTheBrush()
+    {
+        using var room = new Station2Room().Opened();
+        // The food smash panel covers the screen until its game ends.
+        room.M.foodSmashGamePopup!.SetActive(false);
+        room.M.ActiveTool("Tissue");
+        Assert.True(room.Play(Steps.Grab("the tissue", () => Station2Play.Part(Station2Play.Heads[0]))));
+        Assert.True(room.M.tempTissue!.activeSelf);
+        Assert.True(room.Play(Steps.Lift()));
+        Assert.False(room.M.tempTissue.activeSelf);
+
+        room.M.ActiveTool("Brush");
+        Assert.True(room.Play(
+            Steps.Tap("the style button", () => Station2Play.Part("Brush1Button")),
+            Steps.Tap("look 1", () => Station2Play.Part("Brush1Popup/Panel/1"))));
+        Assert.False(room.M.brush1Popup!.activeSelf);
+        Assert.Same(room.M.brush1Options[1], room.M.tools[2].transform.GetChild(0).GetComponent<Image>()!.sprite);
     }
 
     [Fact]

@@ -25,17 +25,12 @@ public static class FoodSmashBuilder
         var game = panel.AddComponent<FoodSmashGame>();
         station.foodSmashGamePopup = panel;
 
-        var dim = Ui.Image(panel.transform, "Dim", "st2_dim", target: true);
+        var dim = Ui.Image(panel.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         Ui.Image(panel.transform, "Board", "fs_board", 0f, -10f);
 
-        var bar = Ui.Node(panel, "Bar", 40f, 430f);
-        Ui.Image(bar.transform, "BarBack", "st2_bar_back");
-        var fill = Ui.Image(bar.transform, "Fill", "st2_bar_fill");
-        fill.type = ImageType.Filled;
-        fill.fillAmount = 0f;
-        Ui.Image(bar.transform, "Icon", "fs_bar_icon", -300f, 0f);
-        bar.SetActive(false);
+        var fill = StationKit.ProgressBar(panel.transform, "Bar", 40f, 430f);
+        Ui.Image(fill.transform.parent!, "Icon", "fs_bar_icon", -300f, 0f);
         game.progressFg = fill;
 
         game.toothSprite[0] = GameAssets.Instance.Sprite("fs_tooth");
@@ -74,7 +69,7 @@ public static class FoodSmashBuilder
         tap.xAxis = -0.25f;
         tap.yAxis = 0.25f;
         tap.time = 0.45f;
-        var ring = Ui.Image(demo.transform, "Ring", "st2_marker_ring");
+        var ring = Ui.Image(demo.transform, "Ring", "station_marker_ring");
         HubMotion.Pulse(ring.gameObject, 1.2f, 0.9f);
         demo.SetActive(false);
         game.demoGesture = demo;

@@ -19,8 +19,8 @@ public sealed class Scene4Manager : StationController
     public const string StartEvent = "Scene4 Start";
     public const string TeethTag = "Teeth";
     public const int Candidates = 8, PuzzleParts = 6;
-    /// <summary>Drawing place of a gun while it is dragged.</summary>
-    public const int DragSibling = 3;
+    /// <summary>Drawing place of a gun while it is dragged: above the other gun (after the mouth, the unused bar and the x-ray tool).</summary>
+    public const int DragSibling = 4;
     public static readonly Vector3 ScannerInAt = new(-20f, 385f, 0f);
     /// <summary>Lower edge of the caption bar while the station runs: at the top, clear of the teeth.</summary>
     public const float CaptionBottom = 300f;

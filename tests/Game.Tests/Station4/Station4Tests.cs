@@ -20,7 +20,7 @@ public class Station4Tests
             Assert.Equal(1, m.colorIndex);
             Assert.Same(m.stickers[0], m.stickerIcon!.sprite);
             Assert.Contains(room.Game.Platform.Analytics.Events, e => e.name == "LevelStart" && e.parameters.Values.Contains(Scene4Manager.StartEvent));
-            Assert.Null(m.progressFg);
+            Assert.False(m.progressFg!.transform.parent!.gameObject.activeSelf);
 
             room.Game.Advance(2.9f);
             Assert.False(m.openMouth!.activeSelf);

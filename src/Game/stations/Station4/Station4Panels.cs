@@ -71,7 +71,7 @@ public static class Station4Panels
     private static GameObject Puzzle(Transform area, Scene4Manager m)
     {
         var popup = Ui.Panel(area, "XrayPopup");
-        var dim = Ui.Image(popup.transform, "Dim", "st2_dim", target: true);
+        var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         var board = Ui.Image(popup.transform, "Board", "st4_xray_board", BoardAt.X, BoardAt.Y, target: true).transform;
         for (int i = 1; i <= Scene4Manager.PuzzleParts; i++)
@@ -110,12 +110,12 @@ public static class Station4Panels
     private static (GameObject popup, Transform panel) Popup(Transform area, Scene4Manager m, string name, float width = 0f)
     {
         var popup = Ui.Panel(area, name);
-        var dim = Ui.Image(popup.transform, "Dim", "st2_dim", target: true);
+        var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         dim.gameObject.AddComponent<Button>().onClick.Bind(m, nameof(StationController.DisableAllPopups));
         var panel = Ui.Image(popup.transform, "Panel", "st4_popup", 0f, -20f, width, target: true);
         var half = panel.NaturalSize / 2f * (width > 0f ? width / panel.NaturalSize.X : 1f);
-        Ui.Button(panel.transform, "Close", "st2_close", half.X - 40f, half.Y - 45f, m, nameof(StationController.DisableAllPopups));
+        Ui.Button(panel.transform, "Close", "station_close", half.X - 40f, half.Y - 45f, m, nameof(StationController.DisableAllPopups));
         return (popup, panel.transform);
     }
 
@@ -126,7 +126,7 @@ public static class Station4Panels
         choices.station = m;
         for (int i = 0; i < Station4Builder.NewTeeth; i++)
         {
-            var option = Ui.Button(panel, i.ToString(), "st2_option", -345f + 230f * i, -10f, width: 190f);
+            var option = Ui.Button(panel, i.ToString(), "station_option", -345f + 230f * i, -10f, width: 190f);
             option.onClick.Bind(m, nameof(Scene4Manager.OnNewToothSelected), option.gameObject);
             choices.looks.Add(Ui.Image(option.transform, "Look", "st4_newtooth_u3_" + (i + 1), 0f, 6f, 96f));
             HubMotion.Bob(option.gameObject, 6f, 1.2f + 0.15f * i);
@@ -152,7 +152,7 @@ public static class Station4Panels
         {
             bool top = i < 6;
             float x = top ? -375f + 150f * i : -300f + 150f * (i - 6), y = top ? 85f : -105f;
-            var option = Ui.Button(panel, i.ToString(), "st2_option", x, y, width: 130f);
+            var option = Ui.Button(panel, i.ToString(), "station_option", x, y, width: 130f);
             option.onClick.Bind(m, nameof(Scene4Manager.OnStickerSelected), option.gameObject);
             Ui.Image(option.transform, "Look", "st4_sticker_" + (i + 1), 0f, 6f, 84f);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using HappyMolars.Autoplay;
 using HappyMolars.Engine;
 using HappyMolars.Testing;
 
@@ -7,7 +8,9 @@ namespace HappyMolars.Game.Tests;
 /// <summary>
 /// The treatment scene with the after-eating station, for patient 0, after the first scene's run-long
 /// objects (sound manager with named clips, achievements, game data, ad configuration) were made.
-/// Tools are set down by moving them, so their heads meet the spots on the next physics step.
+/// Tools are set down by moving them, so their heads meet the spots on the next physics step; the
+/// parts are found as the station's play script finds them, and <see cref="Play"/> runs script
+/// steps through the pointer like the bot.
 /// </summary>
 internal sealed class Station2Room : IDisposable
 {
@@ -64,13 +67,16 @@ internal sealed class Station2Room : IDisposable
 
     public void PutHead(int tool, Transform target)
     {
-        var head = M.tools[tool].transform.GetChild(tool == 2 ? 1 : 0);
+        var head = Station2Play.Part(Station2Play.Heads[tool])!.transform;
         Put(M.tools[tool], head.position, target);
     }
 
+    /// <summary>Plays script steps with the scripted player through the pointer; true when none failed.</summary>
+    public bool Play(params PlayStep[] steps) => HeadlessPlay.Run(Run, TextWriter.Null, new PlayScript("test", steps));
+
     public void PutTweezerTip(Transform target)
     {
-        var tip = M.tools[1].GetComponentInChildren<TweezerItem>()!;
+        var tip = Station2Play.Part(Station2Play.Heads[1])!.GetComponent<TweezerItem>()!;
         var col = tip.GetComponent<CircleCollider2D>()!;
         Put(M.tools[1], tip.transform.TransformPoint(new Vector3(col.offset, 0f)), target);
     }

@@ -4,21 +4,23 @@ using HappyMolars.Engine;
 namespace HappyMolars.Game;
 
 /// <summary>
-/// Fills the broken-tooth station's object roots in the treatment scene. Root 0: the tool rack and
-/// the station (<see cref="Scene4Manager"/>) whose children, in drawing order, are the open mouth
-/// (twelve teeth named 1 … 12, tagged "Teeth", each with its sticker as child 0 and, on the eight
-/// candidates, the broken look and the new-tooth button), the x-ray tool, the sticker gun, the
-/// colour gun (the gun being dragged goes to place 3), the paint, sticker and done buttons, the
-/// scanner, the particle effects, the markers and the panels (<see cref="Station4Panels"/>). Root 1
-/// stays empty. Positions are reference pixels, the roots at the screen's centre.
+/// Fills the broken-tooth station's object roots in the treatment scene, on the shared station
+/// skeleton. Root 0: the tool table with its rack and the station (<see cref="Scene4Manager"/>)
+/// whose children, in drawing order, are the open mouth (here without teeth: twelve teeth named 1 …
+/// 12, tagged "Teeth", each with its sticker as child 0 and, on the eight candidates, the broken
+/// look and the new-tooth button), the progress bar the station never shows, the x-ray tool, the
+/// sticker gun, the colour gun (the gun being dragged goes to place 4, above both), the paint,
+/// sticker and done buttons, the scanner, the bursts, the markers and the panels
+/// (<see cref="Station4Panels"/>). Root 1 stays empty. Reference pixels, roots at the screen's centre.
 /// </summary>
 public static class Station4Builder
 {
-    public static readonly Vector2 MouthAt = new(0f, -204f);
-    public static readonly Vector2 XrayToolAt = new(720f, 250f), ColorGunAt = new(720f, 10f), StickerGunAt = new(720f, -250f);
+    /// <summary>The shared layout: the rack's three slots hold the x-ray tool, the colour gun and the sticker gun.</summary>
+    public static readonly StationLayout Layout = new();
     public static readonly Vector2 PaintButtonAt = new(470f, 60f), StickerButtonAt = new(470f, -200f), DoneButtonAt = new(470f, -365f);
     /// <summary>Where the scanner waits, out of sight above the screen.</summary>
     public static readonly Vector2 ScannerAt = new(-20f, 760f);
+    public const int XraySlot = 0, ColorGunSlot = 1, StickerGunSlot = 2;
 
     /// <summary>The teeth, upper row then lower row, left to right: name number, look, mouth-local place.</summary>
     public static readonly (int number, string shape, Vector2 at)[] Teeth =
@@ -32,24 +34,25 @@ public static class Station4Builder
     /// <summary>The paint colours of the gun, in colour order (as drawn in the art).</summary>
     public static readonly string[] PaintColours = { "#FF8FB1", "#8FD3FF", "#FFD45C", "#7EE0C3", "#A98BFF", "#FFA552", "#8BD96B", "#FF6F7D" };
 
-    public static Scene4Manager Build(LevelManager lm) =>
-        Build(lm.scene4Objs[0].transform, GameManager.characterSelected);
+    public static void Build(LevelManager lm, List<GameObject> roots) => Build(roots[0].transform, GameManager.characterSelected);
 
     public static Scene4Manager Build(Transform root0, int patient)
     {
         using var batch = root0.gameObject.Run.Batch();
         var assets = GameAssets.Instance;
-        Ui.Image(root0, "ToolTable", "st2_tool_table", 720f, -40f);
-        var m = Ui.Node(root0, "Scene4Manager").AddComponent<Scene4Manager>();
-        var area = m.transform;
+        var s = new StationSkeleton<Scene4Manager>(root0, Layout, patient);
+        var m = s.Controller;
+        var area = s.Area;
+        var skin = Math.Clamp(patient, 0, PatientFigures.Count - 1) + 1;
+        s.Mouth.GetComponent<Image>()!.sprite = assets.Sprite("st4_mouth_" + skin);
+        Teeth4(s.Mouth, m);
 
-        m.openMouth = Mouth(area, m, patient);
-
-        m.tools.Add(XrayTool(area, m));
-        var stickerGun = StickerGun(area, m);
-        var colorGun = ColorGun(area, m);
-        m.tools.Add(stickerGun);
-        m.tools.Add(colorGun);
+        var xrayAt = s.Slot(XraySlot);
+        m.tools.Add(XrayTool(area, m, xrayAt));
+        var stickerAt = s.Slot(StickerGunSlot);
+        var colorAt = s.Slot(ColorGunSlot);
+        m.tools.Add(StickerGun(area, m, stickerAt));
+        m.tools.Add(ColorGun(area, m, colorAt));
         for (int i = 0; i < Stickers; i++) m.stickers.Add(assets.Sprite("st4_sticker_" + (i + 1)));
 
         m.selectionButtons.Add(StyleButton(area, m, "PaintButton", "st4_paint_button", PaintButtonAt));
@@ -60,21 +63,18 @@ public static class Station4Builder
         m.doneButton = done.gameObject;
 
         m.xrayMachine = Station4Panels.Scanner(area, ScannerAt);
-
-        var fx = Ui.Node(area, "Fx");
-        m.celebrationParticles = StationKit.Celebration(fx.transform, "CelebrationParticles", 0f, 60f);
-        m.gameEndParticles = StationKit.EndBurst(fx.transform, "GameEndParticles", 0f, -60f);
+        s.Bursts();
 
         var hints = Ui.Node(area, "Indicators");
         m.hintsRoot = hints;
         var markers = hints.transform;
-        m.indicators.Add(StationKit.Marker(markers, "XrayToolHint", XrayToolAt.X, XrayToolAt.Y, new Vector2(-60f, -40f)));
+        m.indicators.Add(StationKit.Marker(markers, "XrayToolHint", xrayAt.X, xrayAt.Y, new Vector2(-60f, -40f)));
         // The puzzle's hint is made with the puzzle panel, so it shows on it and goes with it.
         m.indicators.Add(null!);
-        m.indicators.Add(StationKit.Marker(markers, "ColorGunHint", ColorGunAt.X, ColorGunAt.Y, new Vector2(-520f, -240f)));
-        m.indicators.Add(StationKit.Marker(markers, "StickerGunHint", StickerGunAt.X, StickerGunAt.Y, new Vector2(-520f, 0f)));
+        m.indicators.Add(StationKit.Marker(markers, "ColorGunHint", colorAt.X, colorAt.Y, new Vector2(-520f, -240f)));
+        m.indicators.Add(StationKit.Marker(markers, "StickerGunHint", stickerAt.X, stickerAt.Y, new Vector2(-520f, 0f)));
         var unused = Ui.Node(markers, "Unused");
-        Ui.Image(unused.transform, "Image", "st2_marker_ring");
+        Ui.Image(unused.transform, "Image", "station_marker_ring");
         unused.SetActive(false);
         m.indicators.Add(unused);
         // The button markers live on their buttons, so they show when the buttons come.
@@ -82,7 +82,7 @@ public static class Station4Builder
         m.indicators.Add(ButtonMarker(m.selectionButtons[1].transform));
         for (int k = 0; k < Scene4Manager.Candidates; k++)
         {
-            var at = ToothAt(Scene4Manager.ToothNumbers[k]) + MouthAt;
+            var at = ToothAt(Scene4Manager.ToothNumbers[k]) + Layout.MouthAt;
             m.damagedIndicators.Add(StationKit.Marker(markers, "NewToothHint" + k, at.X, at.Y, new Vector2(-30f, -30f)));
         }
 
@@ -105,10 +105,10 @@ public static class Station4Builder
 
     // ---- the mouth ----------------------------------------------------------------------------------
 
-    private static GameObject Mouth(Transform area, Scene4Manager m, int patient)
+    /// <summary>The twelve teeth on the open mouth; the eight candidates with their broken look, new-tooth button and choices.</summary>
+    private static void Teeth4(GameObject mouth, Scene4Manager m)
     {
         var assets = GameAssets.Instance;
-        var mouth = Ui.Image(area, "OpenMouth", "st4_mouth_" + (Math.Clamp(patient, 0, PatientFigures.Count - 1) + 1), MouthAt.X, MouthAt.Y).gameObject;
         var byNumber = new Image[Teeth.Length + 1];
         foreach (var (number, shape, at) in Teeth)
         {
@@ -138,15 +138,13 @@ public static class Station4Builder
             var options = m.TeethOptions(k);
             for (int i = 0; i < NewTeeth; i++) options.Add(assets.Sprite($"st4_newtooth_{shape}_{i + 1}"));
         }
-        mouth.SetActive(false);
-        return mouth;
     }
 
     // ---- tools --------------------------------------------------------------------------------------
 
-    private static GameObject XrayTool(Transform area, Scene4Manager m)
+    private static GameObject XrayTool(Transform area, Scene4Manager m, Vector2 at)
     {
-        var tool = Ui.Node(area, "XrayTool", XrayToolAt.X, XrayToolAt.Y);
+        var tool = Ui.Node(area, "XrayTool", at.X, at.Y);
         var picture = Ui.Image(tool.transform, "Picture", "st4_xray_tool", target: true);
         var button = tool.AddComponent<Button>();
         button.targetGraphic = picture;
@@ -170,9 +168,9 @@ public static class Station4Builder
         return gun;
     }
 
-    private static GameObject StickerGun(Transform area, Scene4Manager m)
+    private static GameObject StickerGun(Transform area, Scene4Manager m, Vector2 at)
     {
-        var gun = Gun(area, m, "StickerGunItem", StickerGunAt, new Vector2(250f, 150f));
+        var gun = Gun(area, m, "StickerGunItem", at, new Vector2(250f, 150f));
         Ui.Image(gun.transform, "Body", "st4_sticker_gun");
         m.stickerIcon = Ui.Image(gun.transform, "StickerIcon", "st4_sticker_1", 32f, 36f);
         var head = Ui.Node(gun.transform, "StickerHead", -116f, 30f);
@@ -183,10 +181,10 @@ public static class Station4Builder
         return gun;
     }
 
-    private static GameObject ColorGun(Transform area, Scene4Manager m)
+    private static GameObject ColorGun(Transform area, Scene4Manager m, Vector2 at)
     {
         var assets = GameAssets.Instance;
-        var gun = Gun(area, m, "SprayGunItem", ColorGunAt, new Vector2(280f, 180f));
+        var gun = Gun(area, m, "SprayGunItem", at, new Vector2(280f, 180f));
         Ui.Image(gun.transform, "Body", "st4_color_gun");
         for (int c = 0; c < Colours; c++)
         {
@@ -250,7 +248,7 @@ public static class Station4Builder
     private static GameObject ButtonMarker(Transform button)
     {
         var marker = Ui.Node(button, "Hint", 0f, 4f);
-        var ring = Ui.Image(marker.transform, "Ring", "st2_marker_ring");
+        var ring = Ui.Image(marker.transform, "Ring", "station_marker_ring");
         HubMotion.Pulse(ring.gameObject, 1.15f, 0.8f);
         return marker;
     }

@@ -1,6 +1,7 @@
 using HappyMolars.Engine;
+using HappyMolars.Game;
 
-namespace HappyMolars.Game;
+namespace HappyMolars.Autoplay;
 
 /// <summary>
 /// Makes a run ready for the bot without a window: the game's art catalogue (sizes only, nothing is

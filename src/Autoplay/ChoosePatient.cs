@@ -1,0 +1,61 @@
+using HappyMolars.Engine;
+using HappyMolars.Game;
+
+namespace HappyMolars.Autoplay;
+
+/// <summary>
+/// The selection screen's part of every station's play: waits for the screen, lets the strip slide
+/// in, answers the rate-us panel with "Later", closes an ad that covers it, and taps the patient whose bubble shows the mode's
+/// item; when neither does, it treats the other patient first so a new one joins, as a child would.
+/// </summary>
+public static class ChoosePatient
+{
+    public const int Visits = 12;
+
+    public static PlayScript For(StationInfo station) =>
+        new("choose " + station.ModeItem, new[] { Steps.Do("choose a patient dreaming of " + station.ModeItem, p => Choose(p, station.ModeItem)) });
+
+    private static IEnumerable<PlayEvent> Choose(Player p, string item)
+    {
+        var run = p.Run;
+        for (int visit = 0; visit < Visits; visit++)
+        {
+            if (run.Scenes.ActiveScene.name != GameScenes.PatientSelection)
+                run.Scenes.LoadScene(GameScenes.PatientSelectionIndex);
+            foreach (var e in Run(p, Steps.WaitUntil(() => Look.Find<CharacterSelection>() != null, 10f, "the selection screen did not open"))) yield return e;
+            var cs = Look.Find<CharacterSelection>();
+            if (cs == null) yield break;
+            foreach (var e in Run(p, Steps.Wait(CharacterSelection.PanelSlideSeconds + 0.5f))) yield return e;
+            // The selection screen may bring an interstitial over the patients (and the rate-us panel under it).
+            foreach (var e in Run(p, Steps.CloseAd())) yield return e;
+            if (cs.rateUsPanel != null && cs.rateUsPanel.activeInHierarchy)
+                foreach (var e in Run(p, Steps.Tap("Later", () => Look.Named("Later")))) yield return e;
+            int slot = SlotShowing(cs, item);
+            if (slot < 0)
+            {
+                var other = cs.kidsPos[0].Find("0")?.gameObject;
+                foreach (var e in Run(p, Steps.Tap("the other patient", () => other))) yield return e;
+                foreach (var e in Run(p, Steps.WaitUntil(() => Look.Find<LevelManager>() != null, 40f, "the other patient's treatment did not open"))) yield return e;
+                foreach (var e in Run(p, Steps.Wait(1f))) yield return e;
+                continue;
+            }
+            var target = cs.kidsPos[slot].Find(slot.ToString())!.gameObject;
+            yield return PlayEvent.Line($"selection: tapping {cs.kidsPos[slot].GetChild(0).name}, whose bubble shows {item}");
+            foreach (var e in Run(p, Steps.Tap("patient " + slot, () => target))) yield return e;
+            yield break;
+        }
+        yield return PlayEvent.Fail("no patient with " + item + " came up");
+    }
+
+    private static IEnumerable<PlayEvent> Run(Player p, PlayStep step) => step.Run(p);
+
+    private static int SlotShowing(CharacterSelection cs, string item)
+    {
+        for (int i = 0; i < cs.kidsPos.Count; i++)
+        {
+            var slot = cs.kidsPos[i];
+            if (slot.childCount > 1 && slot.GetChild(1).childCount > 0 && slot.GetChild(1).GetChild(0).name == item) return i;
+        }
+        return -1;
+    }
+}

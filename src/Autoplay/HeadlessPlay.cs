@@ -1,0 +1,38 @@
+using HappyMolars.Engine;
+
+namespace HappyMolars.Autoplay;
+
+/// <summary>
+/// Drives a play without a window: feeds the hand and steps the run at a fixed frame time for each
+/// frame the player asks for, prints the player's lines, lets pictures pass. Used by the bot and
+/// the tests.
+/// </summary>
+public static class HeadlessPlay
+{
+    public const float FrameTime = 1f / 60f;
+
+    /// <summary>Plays the scripts in order; true when every step went through. A failure is printed as "bot: why".</summary>
+    public static bool Run(Run run, TextWriter output, params PlayScript[] scripts)
+    {
+        using var scope = run.Enter();
+        var player = new Player(run);
+        foreach (var script in scripts)
+            foreach (var e in player.Play(script))
+            {
+                switch (e.Kind)
+                {
+                    case PlayEventKind.Frame:
+                        player.Hand.FeedTo(run);
+                        run.Step(FrameTime);
+                        break;
+                    case PlayEventKind.Line:
+                        output.WriteLine(e.Text);
+                        break;
+                    case PlayEventKind.Fail:
+                        output.WriteLine("bot: " + e.Text);
+                        return false;
+                }
+            }
+        return true;
+    }
+}

@@ -1,0 +1,36 @@
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// One row of the station registry (<see cref="Stations"/>): everything shared code needs to know
+/// about a station. <see cref="Build"/> fills the station's object roots in the treatment scene;
+/// <see cref="Controller"/> is its controller's <c>Instance</c> accessor; <see cref="PlayScript"/>
+/// names the step script the scripted player (bot, tour, tests) plays it with; <see cref="Rubbing"/>
+/// are the rows its rubbing tools add to the shared rubbing table.
+/// </summary>
+public sealed class StationInfo
+{
+    /// <summary>The station's number, as in <see cref="GameManager.sceneSelected"/> (1 to 4).</summary>
+    public required int Index { get; init; }
+    /// <summary>Name of the mode item in the selection screen's thought bubbles.</summary>
+    public required string ModeItem { get; init; }
+    /// <summary>Mode reported with "Mode Selection".</summary>
+    public required string ModeText { get; init; }
+    /// <summary>How many object roots the treatment scene makes for the station.</summary>
+    public required int RootCount { get; init; }
+    public required CloseUpTiming CloseUp { get; init; }
+    /// <summary>Fills the station's roots (the level manager's list for the station); null builds nothing yet.</summary>
+    public Action<LevelManager, List<GameObject>>? Build { get; init; }
+    public Type? ControllerType { get; init; }
+    /// <summary>The live controller (the class's <c>Instance</c>).</summary>
+    public Func<StationController>? Controller { get; init; }
+    /// <summary>Name of the station's play script, or null while it has none.</summary>
+    public string? PlayScript { get; init; }
+    /// <summary>Rows this station adds to the rubbing tools' tables.</summary>
+    public RubbingRow[] Rubbing { get; init; } = Array.Empty<RubbingRow>();
+
+    /// <summary>The live controller; fails clearly for a station that has none yet.</summary>
+    public StationController LiveController =>
+        (Controller ?? throw new InvalidOperationException($"Station {Index} has no controller"))();
+}
