@@ -19,19 +19,7 @@ internal sealed class Station4Room : IDisposable
     public Station4Room(int seed = 1)
     {
         Game = new TestGame(seed: seed);
-        var assets = GameAssets.Instance;
-        assets.Sprites = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());
-        assets.Clips = name => new AudioClip(name, 0.3f);
-        LevelManager? lm = null;
-        Game.Register(GameScenes.SplashIndex, GameScenes.Splash, SplashScene.Build);
-        Game.Register(GameScenes.TreatmentIndex, GameScenes.Treatment, r => lm = StationScenes.BuildTreatment(r));
-        Game.Load(GameScenes.SplashIndex);
-        Game.Step();
-        GameManager.characterSelected = 0;
-        GameManager.sceneSelected = 4;
-        Game.Load(GameScenes.TreatmentIndex);
-        Game.Step();
-        Lm = lm!;
+        Lm = StationRoomSetup.Open(Game, 4);
         M = Run.FindObjectOfType<Scene4Manager>()!;
     }
 

@@ -85,6 +85,9 @@ public sealed class Scene4Manager : StationController
         _ => throw new ArgumentOutOfRangeException(nameof(index)),
     };
 
+    /// <summary>Whether the tooth is the new one (named by <see cref="tempdamagedToothIndex"/>), which takes no paint and no sticker.</summary>
+    public bool IsNewTooth(GameObject tooth) => tooth.name == tempdamagedToothIndex.ToString(CultureInfo.InvariantCulture);
+
     // ---- start-up ------------------------------------------------------------------------------------
 
     protected override void Start()

@@ -9,7 +9,7 @@ namespace HappyMolars.Game;
 /// that colour. The new tooth is never painted, and a colour outside the eight paints nothing. The
 /// first painting starts the sticker gun; painting after a sticker shows the done button.
 /// </summary>
-public sealed class SprayGunItem : Component
+public sealed class SprayGunItem : ToothGun
 {
     public const int Colours = 8;
 
@@ -18,7 +18,6 @@ public sealed class SprayGunItem : Component
         teethColor5 = new(), teethColor6 = new(), teethColor7 = new(), teethColor8 = new();
     /// <summary>The first painting has happened.</summary>
     public bool isOnce;
-    public ParticleSystem? _taskComplete;
 
     /// <summary>The list of colour <paramref name="colorIndex"/> (0 … 7): <c>teethColor1</c> … <c>teethColor8</c>.</summary>
     public List<Sprite> TeethColor(int colorIndex) => colorIndex switch
@@ -28,24 +27,9 @@ public sealed class SprayGunItem : Component
         _ => throw new ArgumentOutOfRangeException(nameof(colorIndex)),
     };
 
-    public void OnTaskComplete()
+    /// <summary>Paints the tooth (see the class notes).</summary>
+    protected override void Act(GameObject tooth, Scene4Manager m)
     {
-        _taskComplete?.Play();
-        LevelManager.Instance.PlayRandomTaskCompleteSound();
-    }
-
-    protected override void OnTriggerEnter2D(Collider2D other)
-    {
-        var tooth = other.gameObject;
-        if (!tooth.CompareTag(Scene4Manager.TeethTag)) return;
-        try { Paint(tooth); }
-        catch (Exception e) { run.Log.Error(e.Message); }
-    }
-
-    private void Paint(GameObject tooth)
-    {
-        var m = Scene4Manager.Instance;
-        if (tooth.name == m.tempdamagedToothIndex.ToString(CultureInfo.InvariantCulture)) return;
         if (m.colorIndex < 0 || m.colorIndex >= Colours) return;
         OnTaskComplete();
         if (!isOnce)
