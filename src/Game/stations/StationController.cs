@@ -102,8 +102,11 @@ public abstract class StationController : Component
     {
         indicatorWait ??= new WaitForSeconds(IndicatorDelay);
         yield return indicatorWait;
-        indicators[index].SetActive(true);
+        if (IndicatorWanted(index)) indicators[index].SetActive(true);
     }
+
+    /// <summary>Whether marker <paramref name="index"/> still helps when its delay ends (a station may say no once its task is over).</summary>
+    protected virtual bool IndicatorWanted(int index) => true;
 
     /// <summary>Hides marker <paramref name="index"/>: its image off and the marker off. Cheap, for every contact step.</summary>
     public void OnIndicatorHide(int index)

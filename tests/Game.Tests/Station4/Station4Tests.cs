@@ -190,6 +190,23 @@ public class Station4Tests
     }
 
     [Fact]
+    public void AGunHintStillDueWhenBothActsAreDoneStaysAway()
+    {
+        using var room = new Station4Room().GunsReady();
+        var m = room.M;
+        room.Game.Advance(1.6f);
+        m.OnIndicatorHide(2);
+        room.Paint(room.FarTooth);          // starts the sticker gun's hint
+        room.LiftGuns();
+        room.Stick(room.FarTooth);          // ... and the sticker comes before it shows
+        room.LiftGuns();
+        Assert.True(m.doneButton!.activeSelf);
+        room.Game.Advance(1.6f);
+        Assert.False(m.indicators[3].activeSelf);
+        Assert.False(m.indicators[2].activeSelf);
+    }
+
+    [Fact]
     public void TheDoneButtonClosesTheStationWithTheNextButtonAfterTheBurst()
     {
         using var room = new Station4Room().GunsReady();

@@ -160,6 +160,13 @@ public sealed class Scene4Manager : StationController
         }
     }
 
+    /// <summary>
+    /// Once a painting and a sticker are done the done button is the only thing left to do: a gun
+    /// hint still due then (started by the last choice or the first painting) would only mislead.
+    /// </summary>
+    protected override bool IndicatorWanted(int index) =>
+        !((index == 2 || index == 3) && isColorDone && isStickerDone);
+
     // ---- x-ray and puzzle ----------------------------------------------------------------------------
 
     /// <summary>The x-ray tool: its picture goes and the scanner moves in.</summary>
