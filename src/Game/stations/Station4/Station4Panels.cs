@@ -136,10 +136,10 @@ public static class Station4Panels
 
     private static GameObject ColourPopup(Transform area, Scene4Manager m)
     {
-        var (popup, panel) = Popup(area, m, "ColorGunPopup");
+        var (popup, panel) = Popup(area, m, "ColorGunPopup", 1000f);
         for (int c = 0; c < Station4Builder.Colours; c++)
         {
-            var option = Ui.Button(panel, c.ToString(), "st4_swatch_" + (c + 1), -420f + 120f * c, -10f);
+            var option = Ui.Button(panel, c.ToString(), "st4_swatch_" + (c + 1), -402f + 115f * c, -10f, width: 116f);
             option.onClick.Bind(m, nameof(Scene4Manager.OnToothColorSelected), option.gameObject);
         }
         return popup;
