@@ -12,7 +12,9 @@ public class XrayPuzzleTests
     {
         using var room = new Station4Room().ScannerIn();
         var machine = room.Machine;
+        Assert.True(machine.dragHint!.activeInHierarchy);
         machine.OnPressed();
+        Assert.False(machine.dragHint.activeSelf);
         Assert.True(room.Game.Audio.IsClipPlaying(Hum));
         room.ScannerOn(room.FarTooth.transform);
         room.Game.Step(5);

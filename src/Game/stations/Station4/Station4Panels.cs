@@ -17,7 +17,8 @@ public static class Station4Panels
     /// <summary>Board-local place where each loose part waits (never beside its own outline).</summary>
     public static readonly Vector2[] PartsAt = { new(430f, -200f), new(-430f, -200f), new(440f, 10f), new(-440f, 10f), new(430f, 220f), new(-430f, 220f) };
     public const float OutlineAlpha = 0.35f;
-    public static readonly Vector2 ScannerHeadAt = new(0f, 70f), StartButtonAt = new(140f, 70f);
+    /// <summary>The scanner's picture sits low on its object, so the head stays on screen at the place it moves to.</summary>
+    public static readonly Vector2 PictureAt = new(0f, -40f), ScannerHeadAt = new(0f, 30f), StartButtonAt = new(140f, 30f);
 
     public static void Build(Transform area, Scene4Manager m)
     {
@@ -31,8 +32,11 @@ public static class Station4Panels
 
     public static GameObject Scanner(Transform area, Vector2 at)
     {
-        var scanner = Ui.Image(area, "XrayMachine", "st4_scanner", at.X, at.Y).gameObject;
-        scanner.AddComponent<BoxCollider2D>().size = new Vector2(176f, 316f);
+        var scanner = Ui.Node(area, "XrayMachine", at.X, at.Y);
+        Ui.Image(scanner.transform, "Picture", "st4_scanner", PictureAt.X, PictureAt.Y);
+        var grip = scanner.AddComponent<BoxCollider2D>();
+        grip.size = new Vector2(176f, 316f);
+        grip.offset = PictureAt;
         // Left where it is let go, so it does not fly back out of sight.
         scanner.AddComponent<WorkingDrag>().isStaticObj = true;
         var wobble = AnimationClips.Wobble(5f, 0.5f);
@@ -59,6 +63,10 @@ public static class Station4Panels
         HubMotion.Pulse(start.gameObject, 1.1f, 0.8f);
         done.SetActive(false);
         machine.machineBtn = done;
+        // A hand showing where to take the scanner, until it is first picked up.
+        var hint = StationKit.Marker(scanner.transform, "DragHint", 70f, ScannerHeadAt.Y, new Vector2(0f, -360f), 1.2f);
+        hint.SetActive(true);
+        machine.dragHint = hint;
 
         var trigger = scanner.AddComponent<EventTrigger>();
         trigger.Add(EventTriggerType.PointerDown, machine, nameof(XrayMachine.OnPressed));

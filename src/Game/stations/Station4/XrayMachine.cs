@@ -21,6 +21,8 @@ public sealed class XrayMachine : Component
     public GameObject? machineSound;
     /// <summary>The start button, hidden until the scan.</summary>
     public GameObject? machineBtn;
+    /// <summary>A hint on the scanner showing where to take it; goes at the first press.</summary>
+    public GameObject? dragHint;
     /// <summary>Set once the start button was pressed: later presses are ignored.</summary>
     public bool isStarted;
 
@@ -31,6 +33,7 @@ public sealed class XrayMachine : Component
 
     public void OnPressed()
     {
+        dragHint?.SetActive(false);
         if (CanMove) machineSound?.SetActive(true);
     }
 
@@ -54,6 +57,7 @@ public sealed class XrayMachine : Component
     {
         machineBtn?.SetActive(true);
         machineSound?.SetActive(false);
+        dragHint?.SetActive(false);
         SoundManager.Instance.PlayXRaySound();
         var scanner = Scanner;
         var animator = scanner.GetComponent<Animator>();
