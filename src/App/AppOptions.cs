@@ -25,7 +25,8 @@ public sealed class AppOptions
         "  --bench             print frame times (median, p99) of the gallery scene, exit\n" +
         "  --offline           no network traffic at all\n" +
         "  --headless --bot MODE  no window: a bot picks the patient dreaming of MODE (e.g. fooditem),\n" +
-        "                      plays that station like a player, prints each finished task, exits 0 at the next button";
+        "                      plays that station like a player, prints each finished task, exits 0 at the next button;\n" +
+        "                      MODE all plays every station that has a play script";
 
     /// <summary>Parses the arguments; returns null and an error message when they make no sense.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -162,7 +162,7 @@ public static class GameTours
                 {
                     if (e.Kind == PlayEventKind.Frame) yield return TourStep.Frame;
                     else if (e.Kind == PlayEventKind.Shot) yield return TourStep.Shot(e.Text!);
-                    else if (e.Kind == PlayEventKind.Fail) Console.Error.WriteLine($"tour: station {station.Index}: {e.Text}");
+                    else if (e.Kind == PlayEventKind.Fail) throw new InvalidOperationException($"tour: station {station.Index}: {e.Text}");
                 }
             }
             finally { hands.Active = null; }

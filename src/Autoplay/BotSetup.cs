@@ -6,7 +6,8 @@ namespace HappyMolars.Autoplay;
 /// <summary>
 /// Makes a run ready for the bot without a window: the game's art catalogue (sizes only, nothing is
 /// drawn), silent sound clips, the build configuration and the game's scenes, with the selection
-/// and treatment slots given their real builders (the treatment scene with its stations).
+/// and treatment slots given their real builders (the treatment scene with its stations). Strict
+/// names are on: a missing sprite, sound or bound method ends the play naming it.
 /// </summary>
 public static class BotSetup
 {
@@ -15,6 +16,7 @@ public static class BotSetup
     public static void Prepare(Run run)
     {
         using var scope = run.Enter();
+        run.Strict.On = true;
         GameBoot.Prepare(run, SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot()), null, GameBoot.Config(run));
         var silence = new Dictionary<string, AudioClip>();
         GameAssets.Instance.Clips = name =>

@@ -9,14 +9,28 @@ namespace HappyMolars.Autoplay;
 /// picks the patient whose bubble shows the mode's item and plays that station's script through
 /// the pointer like a player, printing one line per finished task. Exit code 0 only when the play
 /// went through to the next button; 1 when it got stuck; 2 for a mode without a play script.
+/// Mode "all" plays every station that has a script, each in a fresh run.
 /// </summary>
 public static class GameBot
 {
     /// <summary>The modes the bot can play: the mode items of the registry's stations with a play script.</summary>
     public static string[] Modes => PlayScripts.Playable.Select(s => s.ModeItem).ToArray();
 
+    /// <summary>The mode that plays every station with a play script, one after the other (CI).</summary>
+    public const string All = "all";
+
     public static int Run(string mode, TextWriter output)
     {
+        if (mode == All)
+        {
+            int worst = 0;
+            foreach (var item in Modes)
+            {
+                output.WriteLine($"bot: mode {item}");
+                worst = Math.Max(worst, Run(item, output));
+            }
+            return worst;
+        }
         var station = Stations.ByModeItem(mode);
         var entry = station != null ? PlayScripts.For(station) : null;
         if (station == null || entry == null)
@@ -30,6 +44,11 @@ public static class GameBot
         {
             BotSetup.Prepare(run);
             run.Scenes.LoadSceneImmediate(GameScenes.SplashIndex);
+            if (run.Strict.Summary is { } missing)
+            {
+                output.WriteLine("bot: strict names: " + missing);
+                return 1;
+            }
             var wall = System.Diagnostics.Stopwatch.StartNew();
             float gameStart = run.Clock.unscaledTime;
             bool done = Play(run, station, output);

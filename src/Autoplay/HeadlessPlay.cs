@@ -4,8 +4,8 @@ namespace HappyMolars.Autoplay;
 
 /// <summary>
 /// Drives a play without a window: feeds the hand and steps the run at a fixed frame time for each
-/// frame the player asks for, prints the player's lines, lets pictures pass. Used by the bot and
-/// the tests.
+/// frame the player asks for, prints the player's lines, lets pictures pass; a missing name seen in
+/// strict mode ends the play with the name. Used by the bot and the tests.
 /// </summary>
 public static class HeadlessPlay
 {
@@ -24,6 +24,11 @@ public static class HeadlessPlay
                     case PlayEventKind.Frame:
                         player.Hand.FeedTo(run);
                         run.Step(FrameTime);
+                        if (run.Strict.Summary is { } missing)
+                        {
+                            output.WriteLine("bot: strict names: " + missing);
+                            return false;
+                        }
                         break;
                     case PlayEventKind.Line:
                         output.WriteLine(e.Text);

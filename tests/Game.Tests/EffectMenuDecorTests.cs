@@ -13,7 +13,7 @@ public class EffectMenuDecorTests
     {
         using var game = new TestGame();
         var screen = Canvas.CreateRoot("Menu").transform;
-        var play = Ui.Button(screen, "Play", "menu_play", 0f, -200f);
+        var play = Ui.Button(screen, "Play", "menu_button_play", 0f, -200f);
         var clouds = MenuDecor.Clouds(screen, 3);
         var stars = MenuDecor.Stars(screen, 2, "Menu");
         var arrow = MenuDecor.HintArrow(screen, "PlayHint", 0f, -200f);

@@ -6,7 +6,9 @@ namespace HappyMolars.Testing;
 /// <summary>
 /// A headless game for tests: a run on the scripted platform, a log capture, and helpers to step
 /// frames, let time pass and drive the pointer. The run is entered for the calling thread until
-/// Dispose, which also deletes the temporary folders.
+/// Dispose, which also deletes the temporary folders. Strict names are on: a missing sprite, sound
+/// or bound method fails the test, named, at the next frame or load (a test of the forgiving path
+/// turns <c>Run.Strict.On</c> off).
 ///
 /// Frames are stepped at <see cref="FrameTime"/> real seconds. Pointer helpers only feed the raw
 /// pointer state (reference pixels: world position × 100) and step frames; the run's pointer input
@@ -30,6 +32,7 @@ public sealed class TestGame : IDisposable
         Platform.Attach(Run);
         Log = new LogCapture();
         Run.Log.AddSink(Log);
+        Run.Strict.On = true;
         scope = Run.Enter();
     }
 
@@ -48,8 +51,14 @@ public sealed class TestGame : IDisposable
     public void Register(int index, string name, Action<Run> build) => Run.Scenes.Register(index, name, build);
 
     /// <summary>Replaces the current scene now (the new scene's Start calls come with the next frame).</summary>
-    public void Load(string name) => Run.Scenes.LoadSceneImmediate(name);
-    public void Load(int index) => Run.Scenes.LoadSceneImmediate(index);
+    public void Load(string name) { Run.Scenes.LoadSceneImmediate(name); ThrowIfStrictFailed(); }
+    public void Load(int index) { Run.Scenes.LoadSceneImmediate(index); ThrowIfStrictFailed(); }
+
+    /// <summary>Fails with every missing name seen so far (strict names).</summary>
+    public void ThrowIfStrictFailed()
+    {
+        if (Run.Strict.Summary is { } missing) throw new InvalidOperationException("Strict names: " + missing);
+    }
 
     // ---- time -----------------------------------------------------------------------------------
 
@@ -60,6 +69,7 @@ public sealed class TestGame : IDisposable
             Run.Pointer.Feed(pointer, held);
             Run.Step(FrameTime);
         }
+        ThrowIfStrictFailed();
     }
 
     /// <summary>

@@ -113,6 +113,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public int RunTour(string folder, int? only = null)
     {
         Directory.CreateDirectory(folder);
+        // A tour checks names strictly: a missing sprite, sound or bound method fails it, named.
+        Run.Strict.On = true;
         int shots = 0;
         foreach (var entry in scenes.Entries)
         {
@@ -123,6 +125,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                 if (Raylib.WindowShouldClose() || quitting) return 1;
                 int frames = (int)MathF.Ceiling(step.WaitSeconds / TourFrameSeconds);
                 for (int i = 0; i < frames; i++) Frame(TourFrameSeconds);
+                if (Run.Strict.Summary is { } missing)
+                {
+                    Console.Error.WriteLine($"tour: strict names in {entry.Definition.Name}: {missing}");
+                    return 1;
+                }
                 if (step.ShotName == null) continue;
                 Frame(TourFrameSeconds);   // the picture shows the scene as it is after this step's changes
                 var picture = Renderer.CaptureView();

@@ -9,6 +9,14 @@ namespace HappyMolars.Engine;
 public sealed class BoundCall
 {
     public BoundCall(EngineObject target, string method, params object?[] args) { Target = target; Method = method; Args = args; }
+
+    /// <summary>In strict mode, fails at once when the target has no method of that name.</summary>
+    internal void CheckStrict()
+    {
+        var run = Run.CurrentOrNull;
+        if (run == null || !run.Strict.On || Target is null) return;
+        if (FindMethod(Target.GetType()) == null) run.Strict.Missing($"Bound method {Target.GetType().Name}.{Method} was not found");
+    }
     public EngineObject Target { get; internal set; }
     public string Method { get; }
     public object?[] Args { get; }
@@ -27,6 +35,7 @@ public sealed class BoundCall
         if (cached == null)
         {
             run.Log.Warning($"Bound method {t.Name}.{Method} was not found");
+            run.Strict.Record($"Bound method {t.Name}.{Method} was not found");
             return;
         }
         var ps = cached.GetParameters();
@@ -63,7 +72,12 @@ public sealed class EventList
     public IReadOnlyList<BoundCall> Bound => bound;
     public int ListenerCount => listeners.Count;
 
-    public void Bind(EngineObject target, string method, params object?[] args) => bound.Add(new BoundCall(target, method, args));
+    public void Bind(EngineObject target, string method, params object?[] args)
+    {
+        var call = new BoundCall(target, method, args);
+        call.CheckStrict();
+        bound.Add(call);
+    }
     public void AddListener(Action a) => listeners.Add(a);
     public void RemoveListener(Action a) => listeners.Remove(a);
     /// <summary>Drops the run-time listeners (bound calls stay, as scene bindings do).</summary>

@@ -50,6 +50,8 @@ public sealed partial class Run
     }
 
     public Platform Platform { get; }
+    /// <summary>Whether missing names fail (tests, bot, tour) and what was missing.</summary>
+    public StrictNames Strict { get; } = new();
     public Clock Clock { get; }
     public Log Log { get; }
     internal Lifecycle Lifecycle { get; }

@@ -15,6 +15,10 @@ public static partial class GameSounds
     /// <summary>Every synthesised sound of the game, each name once.</summary>
     public static IReadOnlyList<SoundRecipe> All { get; } = Collect();
 
+    /// <summary>Every clip name of the sound set: the synthesised sounds and the spoken hints.</summary>
+    public static IReadOnlySet<string> Names { get; } = All.Select(r => r.Name)
+        .Concat(Enumerable.Range(0, VoiceLines.Count).Select(VoiceName)).ToHashSet();
+
     /// <summary>The spoken hints' clip names: "voice_00" and on.</summary>
     public static string VoiceName(int index) => $"voice_{index:00}";
 

@@ -47,8 +47,9 @@ public static class HubTour
             }
         }
 
-        for (int station = 1; station <= 4; station++)
+        foreach (var row in Stations.All)
         {
+            int station = row.Index;
             GameManager.characterSelected = (station * 2 - 1) % PatientFigures.Count;
             GameManager.sceneSelected = station;
             run.Scenes.LoadScene(TreatmentScene.BuildIndex);
