@@ -23,7 +23,7 @@ public sealed class Scene4Manager : StationController
     public const int DragSibling = 4;
     public static readonly Vector3 ScannerInAt = new(-20f, 385f, 0f);
     /// <summary>Lower edge of the caption bar while the station runs: at the top, clear of the teeth.</summary>
-    public const float CaptionBottom = 300f;
+    public const float CaptionBottom = 345f;
 
     /// <summary>The name number of each candidate among the teeth, by <see cref="damagedToothIndex"/>.</summary>
     public static readonly int[] ToothNumbers = { 10, 9, 8, 7, 4, 3, 2, 1 };
