@@ -30,7 +30,7 @@ public static class Station4Play
         GameObject? Broken() => m!.damagedTooth[m.damagedToothIndex];
         // A tooth on the other side of the mouth from the broken one: the scanner finds nothing there.
         GameObject? Healthy() => Tooth(Look.Pos(Broken()!).X < 0f ? "5" : "6");
-        bool Scanned() => In("XrayMachine/ScanDone") is { activeSelf: true };
+        bool Scanned() => In("ScannerPlace/XrayMachine/ScanDone") is { activeSelf: true };
         string NewTooth() => m!.tempdamagedToothIndex.ToString(CultureInfo.InvariantCulture);
         // Front teeth to paint and to stick on, never the new one.
         GameObject? Front(int skip)
@@ -56,7 +56,7 @@ public static class Station4Play
             Say("x-ray tool tapped: the scanner came in"),
             Shot("station4-scanner-in"),
 
-            Grab("the scanner's head", () => In("XrayMachine/Head")),
+            Grab("the scanner's head", () => In("ScannerPlace/XrayMachine/Head")),
             DragOnto("a healthy tooth", Healthy, () => false, 1.5f),
             Expect(() => !Scanned(), "the scanner found something on a healthy tooth"),
             Tell(() => $"scanner over tooth {Healthy()!.name}: nothing found"),
@@ -67,7 +67,7 @@ public static class Station4Play
             Tell(() => $"scan done: tooth {NewTooth()} is broken"),
             Wait(0.8f),
             Shot("station4-scan-found-the-broken-tooth"),
-            Tap("the start button", () => In("XrayMachine/ScanDone/StartButton")),
+            Tap("the start button", () => In("ScannerPlace/XrayMachine/ScanDone/StartButton")),
             WaitUntil(() => In("XrayPopup") is { activeInHierarchy: true }, 5f, "the puzzle did not open"),
             Wait(1.7f),
             Shot("station4-puzzle-open"),

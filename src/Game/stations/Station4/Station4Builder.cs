@@ -18,8 +18,13 @@ public static class Station4Builder
     /// <summary>The shared layout: the rack's three slots hold the x-ray tool, the colour gun and the sticker gun.</summary>
     public static readonly StationLayout Layout = new();
     public static readonly Vector2 PaintButtonAt = new(470f, 60f), StickerButtonAt = new(470f, -200f), DoneButtonAt = new(470f, -365f);
-    /// <summary>Where the scanner waits, out of sight above the screen.</summary>
-    public static readonly Vector2 ScannerAt = new(-20f, 760f);
+    /// <summary>
+    /// The scanner's parent sits this far below the screen's centre, so the place it moves in to
+    /// (local (-20, 385)) leaves its head under the caption bar, over the patient's forehead.
+    /// </summary>
+    public static readonly Vector2 ScannerPlaceAt = new(0f, -160f);
+    /// <summary>Where the scanner waits (in its parent), out of sight above the screen.</summary>
+    public static readonly Vector2 ScannerAt = new(-20f, 920f);
     public const int XraySlot = 0, ColorGunSlot = 1, StickerGunSlot = 2;
 
     /// <summary>The teeth, upper row then lower row, left to right: name number, look, mouth-local place.</summary>
@@ -62,7 +67,8 @@ public static class Station4Builder
         done.gameObject.SetActive(false);
         m.doneButton = done.gameObject;
 
-        m.xrayMachine = Station4Panels.Scanner(area, ScannerAt);
+        var scannerPlace = Ui.Node(area, "ScannerPlace", ScannerPlaceAt.X, ScannerPlaceAt.Y);
+        m.xrayMachine = Station4Panels.Scanner(scannerPlace.transform, ScannerAt);
         s.Bursts();
 
         var hints = Ui.Node(area, "Indicators");
