@@ -15,6 +15,8 @@ public class XrayPuzzleTests
         Assert.True(machine.dragHint!.activeInHierarchy);
         machine.OnPressed();
         Assert.False(machine.dragHint.activeSelf);
+        machine.ShowDragHint();
+        Assert.False(machine.dragHint.activeSelf);
         Assert.True(room.Game.Audio.IsClipPlaying(Hum));
         room.ScannerOn(room.FarTooth.transform);
         room.Game.Step(5);

@@ -176,6 +176,16 @@ public sealed class Scene4Manager : StationController
         obj.SetActive(false);
         SoundManager.Instance.PlayRandomDragSound();
         xrayMachine!.transform.MoveLocalTo(ScannerInAt, ToolHomeSeconds);
+        StartCoroutine(ScannerArrived());
+    }
+
+    private static readonly WaitForSeconds WaitScannerIn = new(ToolHomeSeconds);
+
+    /// <summary>Once the scanner is in, its hint shows where to take it (a marker swings from where it is shown).</summary>
+    private IEnumerator ScannerArrived()
+    {
+        yield return WaitScannerIn;
+        xrayMachine!.GetComponentInChildren<XrayMachine>()?.ShowDragHint();
     }
 
     public void OnBrokenToothClicked()

@@ -63,10 +63,8 @@ public static class Station4Panels
         HubMotion.Pulse(start.gameObject, 1.1f, 0.8f);
         done.SetActive(false);
         machine.machineBtn = done;
-        // A hand showing where to take the scanner, until it is first picked up.
-        var hint = StationKit.Marker(scanner.transform, "DragHint", 70f, ScannerHeadAt.Y, new Vector2(0f, -360f), 1.2f);
-        hint.SetActive(true);
-        machine.dragHint = hint;
+        // A hand showing where to take the scanner once it has moved in, until it is first picked up.
+        machine.dragHint = StationKit.Marker(scanner.transform, "DragHint", 70f, ScannerHeadAt.Y, new Vector2(0f, -300f), 1.2f);
 
         var trigger = scanner.AddComponent<EventTrigger>();
         trigger.Add(EventTriggerType.PointerDown, machine, nameof(XrayMachine.OnPressed));

@@ -31,8 +31,18 @@ public sealed class XrayMachine : Component
 
     private bool CanMove => Scanner.GetComponent<WorkingDrag>() != null;
 
+    /// <summary>The scanner has been picked up at least once.</summary>
+    public bool wasPressed;
+
+    /// <summary>Shows where to take the scanner, unless it was picked up already or has scanned.</summary>
+    public void ShowDragHint()
+    {
+        if (!wasPressed && CanMove) dragHint?.SetActive(true);
+    }
+
     public void OnPressed()
     {
+        wasPressed = true;
         dragHint?.SetActive(false);
         if (CanMove) machineSound?.SetActive(true);
     }
