@@ -207,6 +207,40 @@ public class Station4Tests
     }
 
     [Fact]
+    public void TheIdleHintBringsBackOnlyAMarkerWhoseStepIsStillToDo()
+    {
+        using var room = new Station4Room().ScannerIn();
+        var m = room.M;
+        room.Game.Advance(StationIdleHint.IdleSeconds + 1f);
+        Assert.False(m.indicators[0].activeSelf);     // the x-ray tool was used
+
+        room.ScannerOn(room.Broken.transform);
+        room.Machine.OnMachinePressed();
+        room.Game.Advance(2.2f);
+        room.Part(1).GetComponent<TeethPart>()!.OnPressed();
+        Assert.False(m.indicators[1].activeSelf);
+        room.Game.Advance(StationIdleHint.IdleSeconds + 1f);
+        Assert.True(m.indicators[1].activeSelf);      // the puzzle is still to do
+
+        for (int n = 1; n <= 6; n++) room.Drop(n);
+        room.Game.Advance(2.1f);
+        m.OnNewToothPopupShow();
+        m.OnNewToothSelected(m.newToothPopup!.transform.Find("Panel/0")!.gameObject);
+        room.Paint(room.FarTooth);
+        room.LiftGuns();
+        room.Game.Advance(1.6f);
+        m.OnIndicatorHide(3);
+        room.Game.Advance(StationIdleHint.IdleSeconds + 1f);
+        Assert.True(m.indicators[3].activeSelf);      // no sticker yet
+        m.OnIndicatorHide(3);
+        room.Stick(room.FarTooth);
+        room.LiftGuns();
+        room.Game.Advance(StationIdleHint.IdleSeconds + 1f);
+        Assert.False(m.indicators[3].activeSelf);     // both done: only the done button is left
+        Assert.False(m.indicators[2].activeSelf);
+    }
+
+    [Fact]
     public void TheDoneButtonClosesTheStationWithTheNextButtonAfterTheBurst()
     {
         using var room = new Station4Room().GunsReady();
@@ -232,17 +266,5 @@ public class Station4Tests
         Assert.True(room.Lm.nextBtn.activeSelf);
         room.Game.Advance(1.1f);
         Assert.Equal(Vector3.One, room.Lm.Patient!.transform.localScale);
-    }
-
-    [Fact]
-    public void TheCaptionBarMovesToTheTopForTheStationAndBackAfterIt()
-    {
-        using var room = new Station4Room();
-        var captions = VoiceCaptions.Existing(room.Run)!;
-        var strip = captions.transform.Find("CaptionStrip")!;
-        Assert.Equal(Scene4Manager.CaptionBottom + VoiceCaptions.Height / 2f, strip.localPosition.Y);
-        room.Game.Load(GameScenes.SplashIndex);
-        room.Game.Step();
-        Assert.Equal(VoiceCaptions.Bottom + VoiceCaptions.Height / 2f, strip.localPosition.Y);
     }
 }

@@ -22,8 +22,6 @@ public sealed class Scene4Manager : StationController
     /// <summary>Drawing place of a gun while it is dragged: above the other gun (after the mouth, the unused bar and the x-ray tool).</summary>
     public const int DragSibling = 4;
     public static readonly Vector3 ScannerInAt = new(-20f, 385f, 0f);
-    /// <summary>Lower edge of the caption bar while the station runs: at the top, clear of the teeth.</summary>
-    public const float CaptionBottom = 345f;
 
     /// <summary>The name number of each candidate among the teeth, by <see cref="damagedToothIndex"/>.</summary>
     public static readonly int[] ToothNumbers = { 10, 9, 8, 7, 4, 3, 2, 1 };
@@ -99,8 +97,6 @@ public sealed class Scene4Manager : StationController
             damagedTooth[damagedToothIndex].SetActive(true);
             colorIndex = 1;
             StartCoroutine(OnActiveMouth());
-            // The lower teeth are where the caption bar usually is.
-            VoiceCaptions.Ensure(run).PlaceAt(CaptionBottom);
             stickerIcon!.sprite = stickers[0];
             stickerIcon.SetNativeSize();
             ReportStart();
@@ -118,8 +114,6 @@ public sealed class Scene4Manager : StationController
         openMouth!.SetActive(true);
         ActiveTool("Xray");
     }
-
-    protected override void OnDestroy() => VoiceCaptions.Existing(run)?.PlaceAtBottom();
 
     /// <summary>The placed-parts counter, written only when it changes.</summary>
     protected override void Update()
@@ -150,22 +144,47 @@ public sealed class Scene4Manager : StationController
                 tools[0].SetActive(false);
                 break;
             case "StickerGun":
+                // The first painting asked for the sticker gun's hint just before this switch.
+                RememberTaskMarker(3);
                 if (!isStickerDone) OnPlayVoiceOver(Scene4Voices.StickerGun);
                 SetToolCollider(1, true);
                 break;
             case "GameEnd":
                 if (!doneButton!.activeSelf) OnPlayVoiceOver(Scene4Voices.Done);
                 doneButton.SetActive(true);
+                // Both guns have acted: their hints (one may have come after its act) go.
+                OnIndicatorHide(2);
+                OnIndicatorHide(3);
                 break;
         }
     }
 
     /// <summary>
-    /// Once a painting and a sticker are done the done button is the only thing left to do: a gun
-    /// hint still due then (started by the last choice or the first painting) would only mislead.
+    /// A hint still due when its step is over would point at nothing, with nothing to hide it again:
+    /// the x-ray tool's once its picture is gone (tapped before the delay ran out), and the guns' once
+    /// a painting and a sticker are done (the done button is all that is left).
     /// </summary>
-    protected override bool IndicatorWanted(int index) =>
-        !((index == 2 || index == 3) && isColorDone && isStickerDone);
+    protected override bool IndicatorWanted(int index) => index switch
+    {
+        0 => XrayToolShowing,
+        2 or 3 => !(isColorDone && isStickerDone),
+        _ => true,
+    };
+
+    private bool XrayToolShowing => tools.Count > 0 && tools[0].activeInHierarchy && tools[0].transform.GetChild(0).gameObject.activeSelf;
+
+    /// <summary>
+    /// The idle hint brings a marker back only while its step is still to do: the x-ray tool while its
+    /// picture shows, the puzzle's while the puzzle is open, a gun's until it has acted.
+    /// </summary>
+    protected override bool TaskMarkerStillHelps(int index) => index switch
+    {
+        0 => XrayToolShowing,
+        1 => xrayPopup != null && xrayPopup.activeInHierarchy && toothCount < PuzzleParts,
+        2 => !isColorDone,
+        3 => !isStickerDone,
+        _ => IndicatorWanted(index),
+    };
 
     // ---- x-ray and puzzle ----------------------------------------------------------------------------
 

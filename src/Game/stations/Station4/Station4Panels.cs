@@ -76,7 +76,7 @@ public static class Station4Panels
 
     private static GameObject Puzzle(Transform area, Scene4Manager m)
     {
-        var popup = Ui.Panel(area, "XrayPopup");
+        var popup = Ui.ModalLayer(Ui.Panel(area, "XrayPopup"));
         var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         var board = Ui.Image(popup.transform, "Board", "st4_xray_board", BoardAt.X, BoardAt.Y, target: true).transform;
@@ -115,7 +115,7 @@ public static class Station4Panels
     /// <summary>A popup: the dimmed room (a tap closes it), the panel and its close button.</summary>
     private static (GameObject popup, Transform panel) Popup(Transform area, Scene4Manager m, string name, float width = 0f)
     {
-        var popup = Ui.Panel(area, name);
+        var popup = Ui.ModalLayer(Ui.Panel(area, name));
         var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         dim.gameObject.AddComponent<Button>().onClick.Bind(m, nameof(StationController.DisableAllPopups));
