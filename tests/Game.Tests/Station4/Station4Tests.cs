@@ -40,8 +40,11 @@ public class Station4Tests
         using var room = new Station4Room().Opened();
         var picture = room.M.tools[0].transform.GetChild(0).gameObject;
         room.Game.Advance(1.6f);
+        var captions = VoiceCaptions.Of(room.Run)!;
+        Assert.True(captions.IsShowing);
         room.M.OnXrayImageClicked(picture);
         Assert.False(picture.activeSelf);
+        Assert.False(captions.IsShowing);
         Assert.False(room.M.indicators[0].activeSelf);
         room.Game.Advance(0.85f);
         Assert.Equal(Scene4Manager.ScannerInAt, room.M.xrayMachine!.transform.localPosition);

@@ -193,6 +193,8 @@ public sealed class Scene4Manager : StationController
     {
         OnIndicatorHide(0);
         obj.SetActive(false);
+        // The x-ray hint has been followed: its caption would only cover the scanner coming in.
+        VoiceCaptions.Of(run)?.Hide();
         SoundManager.Instance.PlayRandomDragSound();
         xrayMachine!.transform.MoveLocalTo(ScannerInAt, ToolHomeSeconds);
         StartCoroutine(ScannerArrived());
