@@ -133,6 +133,14 @@ public abstract class StationController : Component
 
     /// <summary>For a task whose marker was asked for before its switch: that marker is the task's.</summary>
     protected void RememberTaskMarker(int index) => taskMarker = index;
+    /// <summary>No task is under way any more (a station that closes in its own routine): no idle hint, no caption keep-clear.</summary>
+    protected void EndTasks() => taskMarker = taskTool = -1;
+
+    /// <summary>
+    /// Forgets the task's marker and tool: the task went on somewhere without either (a panel of
+    /// its own), so no marker comes back and captions need keep clear of nothing.
+    /// </summary>
+    protected void ClearTaskHint() => taskMarker = taskTool = -1;
 
     /// <summary>
     /// Shows the current task's marker again, whole (its hand too), when it is hidden: the child has
@@ -223,7 +231,7 @@ public abstract class StationController : Component
     /// The next button, and beside it the share button for a picture of the finished patient (the
     /// next button steps aside for the picture with the share button's bar).
     /// </summary>
-    private void ShowEndButtons(LevelManager lm)
+    protected void ShowEndButtons(LevelManager lm)
     {
         lm.nextBtn?.SetActive(true);
         if (shareButton == null) return;

@@ -20,7 +20,7 @@ internal sealed class Station2Room : IDisposable
 
     public Station2Room()
     {
-        Lm = StationRoomSetup.Open(Game, 2);
+        Lm = TreatmentRoom.Open(Game, station: 2, patient: 0);
         M = Run.FindObjectOfType<Scene2Manager>()!;
     }
 

@@ -19,7 +19,7 @@ internal sealed class Station4Room : IDisposable
     public Station4Room(int seed = 1)
     {
         Game = new TestGame(seed: seed);
-        Lm = StationRoomSetup.Open(Game, 4);
+        Lm = TreatmentRoom.Open(Game, station: 4, patient: 0);
         M = Run.FindObjectOfType<Scene4Manager>()!;
     }
 

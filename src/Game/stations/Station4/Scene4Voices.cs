@@ -6,5 +6,5 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class Scene4Voices
 {
-    public const int NewTooth = 12, StickerGun = 13, Done = 14;
+    public const int NewTooth = 17, StickerGun = 18, Done = 19;
 }

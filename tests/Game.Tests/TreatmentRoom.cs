@@ -4,12 +4,12 @@ using HappyMolars.Testing;
 namespace HappyMolars.Game.Tests;
 
 /// <summary>
-/// What every station's test kit starts with: the game's art and named silent clips, the first
-/// scene's run-long objects, then the treatment scene for the station and patient.
+/// Opens the treatment scene with the registry's stations for one station and patient, after the
+/// first scene's run-long objects (sound manager with named clips, achievements, game data, ad
+/// configuration) were made: what every station's test kit starts from.
 /// </summary>
-internal static class StationRoomSetup
+internal static class TreatmentRoom
 {
-    /// <summary>Loads the treatment scene of <paramref name="station"/> for <paramref name="patient"/>; returns its level manager.</summary>
     public static LevelManager Open(TestGame game, int station, int patient = 0)
     {
         var assets = GameAssets.Instance;
