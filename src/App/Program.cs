@@ -66,7 +66,7 @@ public static class Program
 
         using var host = new DesktopHost(options, scenes);
         if (host.Failure != null) return host.ShowFailure(options.TourFolder);
-        if (options.TourFolder != null) return host.RunTour(options.TourFolder);
+        if (options.TourFolder != null) return host.RunTour(options.TourFolder, options.Scene != null ? start : null);
         if (options.Bench) return host.RunBench(options.Scene != null ? start : null, Console.Out);
         if (options.StartupTime) return host.RunToFirstFrame(start);
         return host.RunWindow(start);

@@ -5,7 +5,7 @@ namespace HappyMolars.Autoplay;
 
 /// <summary>
 /// The selection screen's part of every station's play: waits for the screen, lets the strip slide
-/// in, answers the rate-us panel with "Later", and taps the patient whose bubble shows the mode's
+/// in, answers the rate-us panel with "Later", closes an ad that covers it, and taps the patient whose bubble shows the mode's
 /// item; when neither does, it treats the other patient first so a new one joins, as a child would.
 /// </summary>
 public static class ChoosePatient
@@ -26,6 +26,8 @@ public static class ChoosePatient
             var cs = Look.Find<CharacterSelection>();
             if (cs == null) yield break;
             foreach (var e in Run(p, Steps.Wait(CharacterSelection.PanelSlideSeconds + 0.5f))) yield return e;
+            // The selection screen may bring an interstitial over the patients (and the rate-us panel under it).
+            foreach (var e in Run(p, Steps.CloseAd())) yield return e;
             if (cs.rateUsPanel != null && cs.rateUsPanel.activeInHierarchy)
                 foreach (var e in Run(p, Steps.Tap("Later", () => Look.Named("Later")))) yield return e;
             int slot = SlotShowing(cs, item);

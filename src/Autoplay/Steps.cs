@@ -1,5 +1,6 @@
 using System.Numerics;
 using HappyMolars.Engine;
+using HappyMolars.Game;
 
 namespace HappyMolars.Autoplay;
 
@@ -73,6 +74,24 @@ public static class Steps
             float len = d.Length();
             p.Hand.Position = len <= HandSpeed ? to : p.Hand.Position + d / len * HandSpeed;
             yield return PlayEvent.Frame;
+        }
+    }
+
+    /// <summary>
+    /// When a full-screen ad covers the screen, waits until it can be closed and taps its close
+    /// button, as a child would; else nothing.
+    /// </summary>
+    public static PlayStep CloseAd() => new("close an ad", CloseShowingAd);
+
+    private static IEnumerable<PlayEvent> CloseShowingAd(Player p)
+    {
+        var screens = AdSimulation.Of(p.Run).Screens;
+        for (int tries = 0; tries < 3 && screens.IsShowingFullScreen; tries++)
+        {
+            foreach (var e in Until(p, () => screens.CanClose || !screens.IsShowingFullScreen, 30f, "the ad could not be closed")) yield return e;
+            if (screens.CloseButton is not { } close || !screens.IsShowingFullScreen) continue;
+            yield return PlayEvent.Line("bot: closing an ad");
+            foreach (var e in TapOn(p, () => close.gameObject, "the ad's close button")) yield return e;
         }
     }
 

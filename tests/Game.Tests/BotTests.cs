@@ -31,6 +31,8 @@ public class BotTests
                _ => Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Bronze Trophy"))),
         [3] = (new[] { "brush done", "germ game done", "spray done" },
                _ => Assert.Equal(GermKillingScript.TrophyPoints, RGF_GameData.Instance!.GetAchievementProgressData(GermKillingScript.Trophy))),
+        [4] = (new[] { "nothing found", "scan done", "counter shows 0", "counter shows 6", "new tooth", "painted teeth", "sticker", "done button pressed" },
+               _ => Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Wooden Trophy"))),
     };
 
     [Theory]

@@ -250,8 +250,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         return 0;
     }
 
-    /// <summary>Walks every scene's tour and saves numbered pictures ("01-gallery.png", ...) into the folder.</summary>
-    public int RunTour(string folder)
+    /// <summary>
+    /// Walks every scene's tour (or only scene <paramref name="only"/>'s, with --scene) and saves numbered
+    /// pictures ("01-gallery.png", ...) into the folder.
+    /// </summary>
+    public int RunTour(string folder, int? only = null)
     {
         Directory.CreateDirectory(folder);
         // A tour checks names strictly: a missing sprite, sound or bound method fails it, named.
@@ -259,7 +262,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         int shots = 0;
         foreach (var entry in scenes.Entries)
         {
-            if (!entry.InTour) continue;
+            if (!entry.InTour || (only != null && entry.Index != only)) continue;
             Run.Scenes.LoadSceneImmediate(entry.Index);
             foreach (var step in AppScenes.TourOf(entry, Run))
             {

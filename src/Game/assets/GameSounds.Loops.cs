@@ -31,6 +31,17 @@ public static partial class GameSounds
             .Add(new Tone { Start = 1f, Frequency = 1250f, GlideTo = 900f, Duration = 1f, Volume = 0.07f, Envelope = new Envelope(0.4f, 0f, 1f, 0.4f) })
             .Peak(0.42f));
 
+        // The scanner being carried over the teeth: a soft, slightly brighter purr with a quick
+        // "bip-bip" twinkle each second, so it is told apart from the scan itself.
+        yield return Synth.Effect("scanner_hum_loop", e => e
+            .Loop(1f)
+            .Bed(new Tone { Frequency = 165f, Volume = 0.35f, TremoloRate = 4f, TremoloDepth = 0.3f })
+            .Bed(new Tone { Wave = Waveform.Triangle, Frequency = 495f, Volume = 0.08f, LowPass = 1800f, TremoloRate = 4f, TremoloDepth = 0.5f, TremoloPhase = 0.25f })
+            .Bed(new Tone { Wave = Waveform.Noise, Volume = 0.03f, HighPass = 2500f, LowPass = 6000f })
+            .Tone(Waveform.Sine, Note.Hz("E6"), 0.05f, volume: 0.12f, at: 0.1f, envelope: Envelope.Pluck(0.06f, 0.02f))
+            .Tone(Waveform.Sine, Note.Hz("B6"), 0.05f, volume: 0.1f, at: 0.22f, envelope: Envelope.Pluck(0.06f, 0.02f))
+            .Peak(0.36f));
+
         // Gentle squelchy rub: a soft wet swish with little squelches on each stroke.
         yield return Synth.Effect("cream_loop", e =>
         {

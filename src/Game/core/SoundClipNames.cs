@@ -21,6 +21,8 @@ public static class SoundClipNames
 
     // looping tool and machine sounds
     public const string XRayLoop = "xray_loop";
+    /// <summary>The x-ray scanner's hum while it is carried over the teeth.</summary>
+    public const string ScannerHumLoop = "scanner_hum_loop";
     public const string CreamLoop = "cream_loop";
     public const string BrushLoop = "brush_loop";
     public const string ElectricBrushLoop = "electric_brush_loop";
@@ -35,7 +37,7 @@ public static class SoundClipNames
     public const string MusicSelection = "music_selection";
     public const string MusicTreatment = "music_treatment";
 
-    /// <summary>Spoken hints "voice_00" … "voice_16", by the index callers pass.</summary>
+    /// <summary>Spoken hints "voice_00" … "voice_19", by the index callers pass.</summary>
     public static readonly IReadOnlyList<string> Voices = Numbered("voice_", 0, VoiceLines.Count, "00");
     /// <summary>"drag_1" … "drag_5".</summary>
     public static readonly IReadOnlyList<string> Drags = Numbered("drag_", 1, 5, "0");
@@ -49,7 +51,7 @@ public static class SoundClipNames
     public static readonly IReadOnlyList<string> All = new[]
     {
         ButtonClick, Popup, ItemPick, FoodSmash, GermKill1, GermKill2, StickerApply, Switch, Beep, Gulp, CameraClick,
-        XRayLoop, CreamLoop, BrushLoop, ElectricBrushLoop, MixerLoop, PotionLoop, TubeFillLoop, TissueRubLoop, SprayLoop,
+        XRayLoop, ScannerHumLoop, CreamLoop, BrushLoop, ElectricBrushLoop, MixerLoop, PotionLoop, TubeFillLoop, TissueRubLoop, SprayLoop,
         MusicMenu, MusicSelection, MusicTreatment,
     }.Concat(Voices).Concat(Drags).Concat(TaskCompletes).Concat(Crunches).ToArray();
 

@@ -110,8 +110,14 @@ public abstract class StationController : Component
         taskMarker = index;
         indicatorWait ??= new WaitForSeconds(IndicatorDelay);
         yield return indicatorWait;
-        indicators[index].SetActive(true);
+        if (IndicatorWanted(index)) indicators[index].SetActive(true);
     }
+
+    /// <summary>Whether marker <paramref name="index"/> still helps when its delay ends (a station may say no once its task is over).</summary>
+    protected virtual bool IndicatorWanted(int index) => true;
+
+    /// <summary>Whether the idle hint may bring marker <paramref name="index"/> back (a station may say no once its step is done).</summary>
+    protected virtual bool TaskMarkerStillHelps(int index) => IndicatorWanted(index);
 
     /// <summary>Hides marker <paramref name="index"/>: its image off and the marker off. Cheap, for every contact step.</summary>
     public void OnIndicatorHide(int index)
@@ -125,6 +131,8 @@ public abstract class StationController : Component
     /// <summary>The marker of the task under way, or -1 (a mini-game, the closing, before the first task).</summary>
     public int TaskMarker => taskMarker;
 
+    /// <summary>For a task whose marker was asked for before its switch: that marker is the task's.</summary>
+    protected void RememberTaskMarker(int index) => taskMarker = index;
     /// <summary>No task is under way any more (a station that closes in its own routine): no idle hint, no caption keep-clear.</summary>
     protected void EndTasks() => taskMarker = taskTool = -1;
 
@@ -140,7 +148,7 @@ public abstract class StationController : Component
     /// </summary>
     public bool ShowTaskMarkerAgain()
     {
-        if (taskMarker < 0 || taskMarker >= indicators.Count) return false;
+        if (taskMarker < 0 || taskMarker >= indicators.Count || !TaskMarkerStillHelps(taskMarker)) return false;
         var marker = indicators[taskMarker];
         if (marker.activeSelf) return false;
         var image = marker.transform.GetChild(0).GetComponent<Image>();

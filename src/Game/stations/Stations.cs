@@ -38,6 +38,8 @@ public static class Stations
         {
             Index = 4, ModeItem = "sprayitem", ModeText = "Broken Tooth", RootCount = 2,
             CloseUp = new CloseUpTiming(1f, 5f),
+            Build = Station4Builder.Build, ControllerType = typeof(Scene4Manager), Controller = () => Scene4Manager.Instance,
+            PlayScript = "sprayitem",
         },
     };
 
