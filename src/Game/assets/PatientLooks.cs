@@ -33,6 +33,12 @@ public static class PatientLooks
         ["pt_accessory_7"] = new(0, 105),
     };
 
+    /// <summary>Accessories worn over the eyes (glasses): every eye layer draws them again on top of itself.</summary>
+    private static readonly HashSet<string> overEyes = new(StringComparer.Ordinal) { "pt_accessory_4" };
+
+    /// <summary>Whether patient <paramref name="patient"/>'s accessory sits over the eyes, so eye layers must not hide it.</summary>
+    public static bool WearsOverEyes(int patient) => overEyes.Contains(Own("pt_accessory", patient));
+
     /// <summary>Where a layer sprite's centre sits in the figure; a variant sits where its template does.</summary>
     public static Vector2 Centre(string sprite)
     {

@@ -33,8 +33,8 @@ public static class SoundClipNames
     public const string MusicSelection = "music_selection";
     public const string MusicTreatment = "music_treatment";
 
-    /// <summary>Spoken hints "voice_00" … "voice_11", by the index callers pass.</summary>
-    public static readonly IReadOnlyList<string> Voices = Numbered("voice_", 0, 12, "00");
+    /// <summary>Spoken hints "voice_00" … "voice_12", by the index callers pass.</summary>
+    public static readonly IReadOnlyList<string> Voices = Numbered("voice_", 0, VoiceLines.Count, "00");
     /// <summary>"drag_1" … "drag_5".</summary>
     public static readonly IReadOnlyList<string> Drags = Numbered("drag_", 1, 5, "0");
     /// <summary>"task_complete_1" … "task_complete_4".</summary>

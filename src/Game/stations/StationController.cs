@@ -18,6 +18,8 @@ namespace HappyMolars.Game;
 public abstract class StationController : Component
 {
     public const float ToolHomeSeconds = 0.8f;
+    /// <summary>The spoken "well done" of every station's end, with its caption.</summary>
+    public const int WellDoneVoice = 12;
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait05 = new(0.5f), Wait1 = new(1f);
 
@@ -177,6 +179,17 @@ public abstract class StationController : Component
 
     // ---- closing -------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The reward as the open mouth goes: the patient smiles with clean, sparkling teeth and laughs,
+    /// and a second later says "well done" (caption included). Adds no wait to the closing.
+    /// </summary>
+    protected void RewardMoment(LevelManager lm)
+    {
+        lm.ShowRewardFace();
+        lm.PlayLaughSound();
+        OnPlayVoiceOver(WellDoneVoice);
+    }
+
     /// <summary>Closing sequence: end burst, next button, open mouth off, the laugh, the close-up undone.</summary>
     public IEnumerator OnSceneEnd()
     {
@@ -189,7 +202,7 @@ public abstract class StationController : Component
         yield return Wait02;
         if (NextButtonWithBurst) lm.nextBtn?.SetActive(true);
         openMouth?.SetActive(false);
-        lm.PlayLaughSound();
+        RewardMoment(lm);
         yield return Wait05;
         if (!NextButtonWithBurst) lm.nextBtn?.SetActive(true);
         var patient = lm.Patient;
