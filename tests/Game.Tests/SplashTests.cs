@@ -59,7 +59,7 @@ public class SplashTests
         Assert.NotNull(RGF_GameData.Instance);
         Assert.Equal(1, MainMenuTestKit.Plays(game, SoundClipNames.MusicMenu));
         Assert.Equal(SoundClipNames.MusicSelection, SoundManager.Instance.shopBGSound!.name);
-        Assert.Equal(12, SoundManager.Instance.voiceover.Count);
+        Assert.Equal(VoiceLines.Count, SoundManager.Instance.voiceover.Count);
 
         // Coming back from play restarts the menu music.
         GameManager.sceneSelected = 5;

@@ -13,7 +13,7 @@ public sealed record StationLayout
 {
     public Vector2 MouthAt { get; init; } = new(0f, -204f);
     public Vector2 BarAt { get; init; } = new(190f, 465f);
-    public Vector2 StyleButtonAt { get; init; } = new(540f, -400f);
+    public Vector2 StyleButtonAt { get; init; } = new(540f, -330f);
     /// <summary>Where the tool table stands; null for a station without one.</summary>
     public Vector2? TableAt { get; init; } = new(720f, -40f);
     /// <summary>The centre of the rack of tool slots, relative to the table.</summary>
