@@ -13,7 +13,7 @@ namespace HappyMolars.Game.Tests;
 /// </summary>
 public class LayoutTests
 {
-    public static TheoryData<string> Screens() => new() { "splash", "menu", "menu-privacy", "menu-settings", "menu-rate-us", "menu-exit", "selection", "selection-rate-us", "loading" };
+    public static TheoryData<string> Screens() => new() { "splash", "menu", "menu-privacy", "menu-settings", "menu-rate-us", "menu-exit", "selection", "selection-rate-us", "selection-achievements", "selection-banners", "loading" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -48,6 +48,19 @@ public class LayoutTests
             var selection = World.FindObjectOfType<CharacterSelection>()!;
             if (screen == "selection")
                 for (int i = 0; i < 12; i++) { game.Advance(2.5f); Look($"selection at {2.5f * (i + 1):0.0} s"); }
+            else if (screen == "selection-achievements")
+            {
+                game.Advance(3f);
+                using (game.Run.Enter()) { AchievementShowcase.SeedProgress(game.Run); AchievementShowcase.OpenPanel(game.Run); }
+                game.Advance(1f); Look("achievements panel");
+            }
+            else if (screen == "selection-banners")
+            {
+                game.Advance(3f);
+                using (game.Run.Enter()) AchievementShowcase.ShowBanners(game.Run);
+                game.Advance(0.6f); Look("unlock banner");
+                game.Advance(2.2f); Look("progress banner");
+            }
             else if (screen == "selection-rate-us") { game.Advance(3f); selection.rateUsPanel!.SetActive(true); game.Advance(0.5f); Look("selection rate-us"); }
             else
             {
