@@ -16,6 +16,8 @@ public sealed class AppOptions
     /// <summary>The treatment the bot plays, by its bubble's item ("fooditem", ...).</summary>
     public string? Bot { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>A JSON file laid over assets/config/build.json (its keys replace the build file's).</summary>
+    public string? ConfigFile { get; private set; }
 
     public const string Usage =
         "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--headless --bot MODE]\n" +
@@ -26,7 +28,8 @@ public sealed class AppOptions
         "  --offline           no network traffic at all\n" +
         "  --headless --bot MODE  no window: a bot picks the patient dreaming of MODE (e.g. fooditem),\n" +
         "                      plays that station like a player, prints each finished task, exits 0 at the next button;\n" +
-        "                      MODE all plays every station that has a play script";
+        "                      MODE all plays every station that has a play script\n" +
+        "  --config FILE       lay a JSON file over assets/config/build.json (addresses, links, switches)";
 
     /// <summary>Parses the arguments; returns null and an error message when they make no sense.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -45,6 +48,10 @@ public sealed class AppOptions
                 case "--offline": o.Offline = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--bot": o.Bot = Value(args, ref i, a, ref error); break;
+                case "--config":
+                    o.ConfigFile = Value(args, ref i, a, ref error);
+                    if (o.ConfigFile != null && !File.Exists(o.ConfigFile)) error = $"--config: there is no file '{o.ConfigFile}'";
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"Unknown option '{a}'"; break;
             }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using HappyMolars.Engine;
 using HappyMolars.Autoplay;
 using HappyMolars.Game;
@@ -67,13 +68,27 @@ public static class GameTours
         if (gate != null && gate.IsShowing)
         {
             yield return TourStep.Shot("menu-parental-gate-before-the-store");
-            gate.Logic.Close();
+            // A wrong answer: red feedback and a new question.
+            gate.Logic.Answer(gate.Logic.CorrectAnswer + 3);
+            yield return TourStep.Wait(0.3f);
+            yield return TourStep.Shot("menu-parental-gate-wrong-answer-new-question");
+            // The right answer typed: green, and the hold still to do.
+            gate.Logic.Answer(gate.Logic.CorrectAnswer);
+            yield return TourStep.Wait(0.3f);
+            yield return TourStep.Shot("menu-parental-gate-right-answer-hold-next");
+            // Escape closes the gate first; the exit panel does not open under it.
+            run.Pointer.FeedBack();
+            yield return TourStep.Wait(0.3f);
+            yield return TourStep.Shot("menu-escape-closed-the-gate");
         }
 
         menu.OnBackKey();
         yield return TourStep.Wait(0.6f);
         yield return TourStep.Shot("menu-exit-panel");
         menu.ResumeGame();
+
+        // Cross-promotion: the menu's promotion card, the more-apps page, the promotion window.
+        foreach (var step in CrossPromoTour.Menu(run)) yield return step;
     }
 
     /// <summary>
@@ -85,18 +100,68 @@ public static class GameTours
         yield return TourStep.Wait(1f);
         yield return TourStep.Shot("selection-with-achievements-button");
         AchievementShowcase.SeedProgress(run);
+        // A spoken hint with its caption, then the panel on top: the caption stays beneath it.
+        SoundManager.Instance.PlayVoiceOverSound(0);
         AchievementShowcase.OpenPanel(run);
         yield return TourStep.Wait(1f);
-        yield return TourStep.Shot("achievements-panel-claimed-claimable-locked");
+        yield return TourStep.Shot("achievements-panel-claimed-claimable-locked-over-a-caption");
         AchievementManager.instance?.Close();
         yield return TourStep.Wait(0.5f);
         yield return TourStep.Shot("achievements-badge");
         AchievementShowcase.ShowBanners(run);
         yield return TourStep.Wait(0.6f);
-        yield return TourStep.Shot("achievement-unlock-banner");
-        yield return TourStep.Wait(2.2f);
-        yield return TourStep.Shot("achievement-progress-banner");
+        yield return TourStep.Shot("achievement-unlock-and-progress-banners");
+        // The unlock banner hides at 2 s; the next progress banner follows the first one's own hiding.
+        yield return TourStep.Wait(1.8f);
+        yield return TourStep.Shot("achievement-second-progress-banner");
         yield return TourStep.Wait(2.5f);
+
+        // ---- snack screen (lunch box toy) with bite marks, and sharing a picture of it ----
+        run.Find("LunchBox")?.GetComponent<Button>()?.onClick.Invoke();
+        yield return TourStep.Wait(0.8f);
+        var snack = run.FindObjectOfType<SnackScreen>();
+        var food = snack?.food;
+        if (snack != null && food != null)
+        {
+            yield return TourStep.Shot("snack-screen-before-eating");
+            var centre = SnackScreenBuilder.FoodAt;
+            Vector2[] bites = { new(-95f, 95f), new(110f, 80f), new(0f, -120f), new(-120f, -40f), new(115f, -60f), new(0f, 20f) };
+            for (int i = 0; i < bites.Length; i++)
+            {
+                food.OnPress(centre + bites[i]);
+                food.OnRelease(centre + bites[i]);
+                yield return TourStep.Wait(0.5f);
+                if (i == 2) yield return TourStep.Shot("snack-screen-three-bites");
+            }
+            yield return TourStep.Wait(1.6f);
+            yield return TourStep.Shot("snack-screen-all-gone-eat-again");
+
+            // The share button: the bar steps aside for the picture, then a grown-up opens the sheet.
+            run.Find("ShareButton")?.GetComponent<Button>()?.onClick.Invoke();
+            yield return TourStep.Shot("share-capture-without-buttons");
+            yield return TourStep.Wait(0.5f);
+            var gate = run.Global<HappyMolars.App.Services.ParentalGate>(() => null!);
+            if (gate != null && gate.IsShowing)
+            {
+                yield return TourStep.Shot("share-parental-gate");
+                gate.Logic.Hold(true, HappyMolars.App.Services.ParentalGateLogic.HoldSeconds + 0.1f);
+                gate.Logic.Answer(gate.Logic.CorrectAnswer);
+                yield return TourStep.Wait(0.5f);
+            }
+            if (run.Platform.Share is HappyMolars.App.Services.DesktopShareSheet sheet && sheet.IsShowing)
+            {
+                yield return TourStep.Shot("share-sheet-with-preview");
+                sheet.Close();
+            }
+            yield return TourStep.Wait(0.3f);
+
+            snack.OnEatAgain();
+            yield return TourStep.Wait(0.8f);
+            yield return TourStep.Shot("snack-screen-eat-again-next-food");
+            snack.Close();
+            yield return TourStep.Wait(0.3f);
+        }
+        // ---- end of the snack screen and sharing ----
 
         foreach (var step in HubTour.Steps(run)) yield return new TourStep(step.WaitSeconds, step.ShotName);
 

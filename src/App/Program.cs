@@ -19,6 +19,8 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(AppOptions.Usage); return 0; }
         if (options.Offline) Environment.SetEnvironmentVariable("HAPPYMOLARS_OFFLINE", "1");
+        if (options.ConfigFile != null)
+            Environment.SetEnvironmentVariable(HappyMolars.Game.BuildConfig.OverlayVariable, Path.GetFullPath(options.ConfigFile));
         // A tour always shows a first start, so it never reads or changes the player's own files.
         if (options.TourFolder != null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HAPPYMOLARS_HOME")))
             Environment.SetEnvironmentVariable("HAPPYMOLARS_HOME", Directory.CreateTempSubdirectory("happymolars-tour-").FullName);

@@ -141,4 +141,22 @@ public class ArtLibraryTests
             Assert.True(solid >= 20 && solid > px.Width * px.Height / 200, $"{s.name} is almost empty");
         });
     }
+
+    [Fact]
+    public void The_progress_bar_fill_runs_edge_to_edge_so_its_fill_amount_is_the_share_seen()
+    {
+        var catalogue = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());
+        using var art = new ArtLibrary(catalogue, new Log());
+        var px = art.Get(catalogue.Require("station_bar_fill"))!;
+        int row = px.Height / 2, first = -1, last = -1;
+        for (int x = 0; x < px.Width; x++)
+        {
+            if (Pixel(px, x, row).A < 128) continue;
+            if (first < 0) first = x;
+            last = x;
+        }
+        // A horizontal fill cuts the picture at fill × width: with no margins, 95 % stops short of the end.
+        Assert.InRange(first, 0, 1);
+        Assert.InRange(last, px.Width - 2, px.Width - 1);
+    }
 }

@@ -27,6 +27,22 @@ public class CodecTests
     }
 
     [Fact]
+    public void Screen_pictures_are_written_as_24_bit_rgb_png_of_their_size()
+    {
+        var rgb = new byte[5 * 3 * 3];
+        for (int i = 0; i < rgb.Length; i++) rgb[i] = (byte)(i * 7);
+        var png = codec.EncodePng(new RgbImage(5, 3, rgb));
+
+        // IHDR: width and height big-endian, 8 bits per channel, colour type 2 (RGB, no alpha).
+        Assert.Equal(5, png[16] << 24 | png[17] << 16 | png[18] << 8 | png[19]);
+        Assert.Equal(3, png[20] << 24 | png[21] << 16 | png[22] << 8 | png[23]);
+        Assert.Equal(8, png[24]);
+        Assert.Equal(2, png[25]);
+        var back = codec.Decode(png, ImageLimits.Default)!;
+        Assert.Equal(((byte)rgb[12], (byte)rgb[13], (byte)rgb[14], (byte)255), At(back, 4, 0));
+    }
+
+    [Fact]
     public void Png_round_trip_keeps_size_row_order_and_plain_alpha()
     {
         // Top row red, bottom row blue, one half-transparent green pixel.

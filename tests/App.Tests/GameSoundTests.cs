@@ -149,7 +149,7 @@ public class GameSoundTests
     }
 
     [Fact]
-    public void Captions_come_and_go_on_real_time_while_the_game_is_paused_and_survive_scene_loads()
+    public void Captions_come_and_go_on_real_time_while_the_game_is_paused_and_end_with_their_scene()
     {
         using var game = new TestGame();
         game.Register(0, "First", _ => new GameObject("a"));
@@ -158,7 +158,8 @@ public class GameSoundTests
         var captions = VoiceCaptions.Ensure(game.Run);
         Assert.Same(captions, VoiceCaptions.Ensure(game.Run));
         var canvas = captions.GetComponent<Canvas>()!;
-        Assert.True(canvas.sortingOrder >= 20000);
+        // Above the scene and its run-long overlays, below the modal panels.
+        Assert.InRange(canvas.sortingOrder, 100, Ui.ModalSortingOrder - 1);
         game.Step();
         Assert.False(captions.IsShowing);
 
@@ -181,12 +182,21 @@ public class GameSoundTests
         captions.Show("Tap the germs to make them go away!", 4f);
         game.Step();
         captions.Show("Spray for fresh, minty breath!", 0.2f);
-        game.Load(1);
         game.Step();
         Assert.Equal("Spray for fresh, minty breath!", captions.CurrentText);
-        Assert.NotNull(game.Run.Find("VoiceCaptions"));
         game.AdvanceReal(1.2f);
         Assert.False(captions.IsShowing);
+
+        // The bar lives on across scene loads; a line on it ends with its scene.
+        captions.Show("Tap the germs to make them go away!", 4f);
+        game.Step();
+        game.Load(1);
+        game.Step();
+        Assert.False(captions.IsShowing);
+        Assert.NotNull(game.Run.Find("VoiceCaptions"));
         Assert.Same(captions, VoiceCaptions.Ensure(game.Run));
+        captions.Show("Spray for fresh, minty breath!", 0.2f);
+        game.Step();
+        Assert.True(captions.IsShowing);
     }
 }

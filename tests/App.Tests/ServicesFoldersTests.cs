@@ -1,5 +1,7 @@
+using HappyMolars.App.Audio;
 using HappyMolars.App.Services;
 using HappyMolars.Engine;
+using HappyMolars.Game;
 
 namespace HappyMolars.App.Tests;
 
@@ -90,5 +92,24 @@ public class ServicesFoldersTests
         Assert.True(p.Pinger.Ping("127.0.0.1").isDone);   // offline: at once, failed
         s.LogFile!.Dispose();
         Assert.Contains("Offline mode", File.ReadAllText(s.LogFile.FilePath));
+    }
+
+    [Fact]
+    public void What_the_sound_device_says_while_it_opens_reaches_the_game_log()
+    {
+        var run = new Run();
+        using var _ = run.Enter();
+        var folders = new DesktopFolders(ServicesTestKit.Env((DesktopSwitches.HomeVariable, ServicesTestKit.TempDir())));
+        IAudioDevice NoSoundCard(Log log)
+        {
+            log.Warning(RaylibAudioDevice.NoDeviceWarning);   // what the device says on a machine without one
+            return new SilentAudioDevice();
+        }
+
+        var s = DesktopHost.InstallServicesAndSound(run, run.Platform, new BuildConfig { parentalGate = false }, folders, null, NoSoundCard);
+
+        Assert.IsType<SilentAudioDevice>(run.Platform.AudioDevice);
+        s.LogFile!.Dispose();
+        Assert.Contains(RaylibAudioDevice.NoDeviceWarning, File.ReadAllText(s.LogFile.FilePath));
     }
 }

@@ -34,13 +34,87 @@ public class AchievementUpdaterTests
             return false;
         }, 6f);
 
-        Assert.Equal(new[] { "Apple", "Pear" }, shown.Select(s => s.text));
+        Assert.Equal(new[] { "Apple Name", "Pear Name" }, shown.Select(s => s.text));
         Assert.InRange(shown[0].at, 0.1f, 0.15f);
         Assert.InRange(shown[1].at - shown[0].at, 2.05f, 2.15f);
         Assert.False(banner.gameObject.activeSelf);
         Assert.False(updater.playing);
         Assert.Empty(updater.dictionaryToQue);
         Assert.False(Unlock(updater).gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AnUnlockBannerHidingDoesNotCutTheShowingProgressBannerShort()
+    {
+        using var game = new TestGame();
+        var updater = AchievementSetup.Install(game.Run,
+            new[] { Def("Apple", 100f), Def("Pear", 100f), Def("Plum", 100f), Def("Fig", 5f) });
+
+        updater.Add("Apple", 1f);
+        updater.Add("Pear", 1f);
+        updater.Add("Plum", 1f);
+
+        var banner = Progress(updater);
+        var shown = new List<(string text, float at)>();
+        var hidden = new List<float>();
+        bool wasActive = false, figAdded = false;
+        game.RunUntil(() =>
+        {
+            // Fig unlocks at 0.5 s: its banner hides at 2.5 s, while Pear's progress banner shows.
+            if (!figAdded && game.Clock.time >= 0.5f) { updater.Add("Fig", 5f); figAdded = true; }
+            bool active = banner.gameObject.activeSelf;
+            if (active && !wasActive) shown.Add((banner.descriptionText!.text, game.Clock.time));
+            if (!active && wasActive) hidden.Add(game.Clock.time);
+            wasActive = active;
+            return false;
+        }, 8f);
+
+        Assert.True(RGF_GameData.Instance!.GetAchievemenIsUnlock("Fig"));
+        Assert.Equal(3, shown.Count);
+        Assert.Equal(3, hidden.Count);
+        Assert.Equal(new[] { "Apple Name", "Pear Name", "Plum Name" }, shown.Select(s => s.text));
+        for (int i = 1; i < shown.Count; i++)
+        {
+            Assert.True(shown[i].at > hidden[i - 1], $"banner {i + 1} shown at {shown[i].at} before banner {i} hid at {hidden[i - 1]}");
+            Assert.InRange(shown[i].at - shown[i - 1].at, 2.05f, 2.15f);
+        }
+    }
+
+    [Fact]
+    public void BannersNameAchievementsAsThePanelDoesAndKeepTheKeysForStorage()
+    {
+        using var game = new TestGame();
+        var updater = AchievementSetup.Install(game.Run, AchievementDefinitions.Create());
+
+        updater.Add("Bronze Trophy", 5f);
+        updater.Add("BronzeFree", 7f);
+        game.Advance(0.15f);
+
+        Assert.Equal("Snack Smasher", Progress(updater).descriptionText!.text);
+        Assert.Equal("Welcome Medal is Unlocked", Unlock(updater).descriptionText!.text);
+        Assert.Equal(5f, game.Settings.GetFloat("Bronze Trophy"));
+        Assert.Equal(7f, game.Settings.GetFloat("BronzeFree"));
+        Assert.True(RGF_GameData.Instance!.GetAchievemenIsUnlock("BronzeFree"));
+    }
+
+    [Fact]
+    public void TheProgressBannerNumbersSitInBoxesThatDoNotOverlap()
+    {
+        using var game = new TestGame();
+        var banner = Progress(AchievementSetup.Install(game.Run, new[] { Def("Apple", 20f) }));
+
+        static (float left, float right) Span(Text t) =>
+            (t.transform.localPosition.X - t.transform.size.X * t.transform.pivot.X,
+             t.transform.localPosition.X + t.transform.size.X * (1f - t.transform.pivot.X));
+        var before = Span(banner.alreadyPoints!);
+        var added = Span(banner.addingPoints!);
+
+        Assert.Same(banner.transform, banner.alreadyPoints!.transform.parent);
+        Assert.Same(banner.transform, banner.addingPoints!.transform.parent);
+        Assert.Equal(TextAnchor.MiddleRight, banner.alreadyPoints.alignment);
+        Assert.Equal(TextAnchor.MiddleLeft, banner.addingPoints.alignment);
+        Assert.True(before.right + 20f <= added.left, $"points before end at {before.right}, points added start at {added.left}");
+        Assert.True(before.right - before.left >= 4f * banner.alreadyPoints.fontSize * 0.6f, "room for four digits");
     }
 
     [Fact]
@@ -55,7 +129,7 @@ public class AchievementUpdaterTests
         updater.Add("Apple", 6f);
 
         Assert.True(Unlock(updater).gameObject.activeSelf);
-        Assert.Equal("Apple is Unlocked", Unlock(updater).descriptionText!.text);
+        Assert.Equal("Apple Name is Unlocked", Unlock(updater).descriptionText!.text);
         Assert.Equal(1, RGF_GlobalConstant.notificationCount);
         Assert.True(data.GetAchievemenIsUnlock("Apple"));
         Assert.Empty(updater.dictionaryToQue);
@@ -76,7 +150,7 @@ public class AchievementUpdaterTests
     [InlineData(10f, 5f, "10", "+5")]
     [InlineData(2.5f, 10f, "2.5", "+10")]
     [InlineData(0f, 12.5f, "0", "+12.5")]
-    public void TheProgressBannerShowsTheKeyThePointsBeforeAndThePointsAdded(float stored, float added, string before, string plus)
+    public void TheProgressBannerShowsTheNameThePointsBeforeAndThePointsAdded(float stored, float added, string before, string plus)
     {
         using var game = new TestGame();
         game.Settings.SetFloat("Apple", stored);
@@ -87,7 +161,7 @@ public class AchievementUpdaterTests
 
         var banner = Progress(updater);
         Assert.True(banner.gameObject.activeSelf);
-        Assert.Equal(("Apple", before, plus), (banner.descriptionText!.text, banner.alreadyPoints!.text, banner.addingPoints!.text));
+        Assert.Equal(("Apple Name", before, plus), (banner.descriptionText!.text, banner.alreadyPoints!.text, banner.addingPoints!.text));
         Assert.Equal(stored + added, game.Settings.GetFloat("Apple"));
         Assert.Equal(stored, updater.data);
     }

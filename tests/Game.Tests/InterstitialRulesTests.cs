@@ -1,5 +1,6 @@
 using HappyMolars.Engine;
 using HappyMolars.Game;
+using HappyMolars.Testing;
 
 namespace HappyMolars.Game.Tests;
 
@@ -174,26 +175,33 @@ public class InterstitialRulesTests
     }
 
     [Fact]
-    public void PromotionPanelListsOurOtherGamesAndOpensTheirStorePages()
+    public void PromotionWindowShowsOneOfOurOtherGamesAndOpensItsStorePage()
     {
         var descriptor = new Uri(Path.Combine(BuildConfig.FindAssetsFolder()!, "crosspromo", "self-promo.json")).AbsoluteUri;
         var json = AdsFixture.DefaultConfig.TrimEnd().TrimEnd('}') +
             $", \"loadingScreenLink\": \"{descriptor}\", \"packageIdentifier\": \"example.happymolars.dentist\", \"storeAppDetails\": \"https://store.test.example/?id=\" }}";
-        using var f = new AdsFixture(configJson: json);
+        using var f = new AdsFixture(configJson: json, before: g =>
+        {
+            g.Platform.RemoteSettings.Set("showAds", true);
+            g.Run.Platform.Images = new HeaderImageCodec();
+        });
 
         ShowCrossPromotion_QZ.instance!.ShowCrossPromo();
-        f.Game.Step(3);
+        f.Game.Step(10);
 
-        var panel = f.Game.Find<CrossPromoPanel>("PromoPanel");
-        Assert.True(panel.Loaded);
-        var titles = panel.tiles!.Children.Select(t => t.Find("Title")!.GetComponent<Text>()!.text).ToList();
+        var window = f.Game.Find<SelfCrossPromotionHandler>("PromoPanel");
+        Assert.True(window.IsShowingGame);
+        var titles = window._currentDesc!.Items.Select(i => i.AppTitle).ToList();
         Assert.Equal(new[] { "Bubble Bay", "Star Bakery", "Rocket Pals" }, titles);
         Assert.Contains(descriptor.Replace("self-promo.json", "icons/star-bakery.png"), f.Game.Platform.Web.Requested);
+        var shown = window._currentDesc.Items[window.randomNumberofApps].Id;
+        Assert.NotEqual("example.happymolars.dentist", shown);
 
-        panel.tiles.Children[2].Find("Play")!.GetComponent<Button>()!.onClick.Invoke();
-        Assert.Equal(new[] { "https://store.test.example/?id=example.happymolars.rocketpals" }, f.Game.Platform.Links.Opened);
+        window.PlayBtn!.onClick.Invoke();
+        window.OkBtn!.onClick.Invoke();
+        Assert.Equal(new[] { "https://store.test.example/?id=" + shown, "https://store.test.example/?id=" + shown }, f.Game.Platform.Links.Opened);
 
-        panel.transform.Find("Card/CloseButton")!.GetComponent<Button>()!.onClick.Invoke();
+        window.transform.Find("Window/CloseButton")!.GetComponent<Button>()!.onClick.Invoke();
         Assert.False(ShowCrossPromotion_QZ.instance.promo!.activeSelf);
     }
 }

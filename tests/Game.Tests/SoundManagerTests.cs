@@ -234,4 +234,65 @@ public class SoundManagerTests
         Assert.Equal((1f, 0.5f), (effects.volume, music.volume));
         Assert.True(GameManager.Instance.isSoundOn && GameManager.Instance.isMusicOn);
     }
+
+    [Fact]
+    public void The_sounds_switch_also_silences_the_patients_voices_and_the_room_toys()
+    {
+        using var game = MainMenuTestKit.NewGame();
+        var menu = MainMenuTestKit.StartToMenu(game);
+        menu.AcceptPrivacy();
+        menu.ChangeSoundState();
+        Assert.False(GameManager.Instance.isSoundOn);
+
+        GameManager.characterSelected = 2;
+        GameManager.sceneSelected = 2;
+        game.Load(TreatmentScene.BuildIndex);
+        game.Step();
+        var lm = LevelManager.Instance;
+        lm.PlayLaughSound();
+        lm.PlayRandomTaskCompleteSound();
+        game.Advance(0.6f); // the happy sound after the jingle
+        game.Run.FindObjectOfType<ItemsInteracion>()!.OnClockClicked();
+
+        var roomPlays = game.Audio.Plays.Where(e => e.Source is "_source" or "_happySource" or "Clock").ToList();
+        Assert.Contains(roomPlays, e => e.Clip.StartsWith("laugh_"));
+        Assert.Contains(roomPlays, e => e.Clip.StartsWith("happy_"));
+        Assert.Contains(roomPlays, e => e.Clip == "clock_tick");
+        Assert.All(roomPlays, e => Assert.Equal(0f, e.Volume));
+
+        // Switched on again, the next laugh is heard.
+        GameManager.Instance.isSoundOn = true;
+        game.Step();
+        lm.PlayLaughSound();
+        Assert.Equal(1f, game.Audio.LastPlay()!.Value.Volume);
+    }
+
+    [Fact]
+    public void A_spoken_hint_plays_on_while_tool_sounds_start_and_stop_and_follows_the_sounds_switch()
+    {
+        using var game = MainMenuTestKit.NewGame();
+        var menu = MainMenuTestKit.StartToMenu(game);
+        menu.AcceptPrivacy();
+        var sm = SoundManager.Instance;
+        string hint = SoundClipNames.Voices[3];
+
+        sm.PlayVoiceOverSound(3);
+        sm.PlayBrushSound();
+        sm.PlayTissueRubSound();
+        sm.StopInGameLoop();
+        Assert.True(game.Audio.IsClipPlaying(hint), "the hint was cut off by a tool sound");
+        Assert.False(game.Audio.IsClipPlaying(SoundClipNames.TissueRubLoop));
+
+        // A newer hint takes over rather than talking over the old one.
+        sm.PlayVoiceOverSound(4);
+        Assert.False(game.Audio.IsClipPlaying(hint));
+        Assert.True(game.Audio.IsClipPlaying(SoundClipNames.Voices[4]));
+
+        menu.ChangeSoundState();
+        sm.PlayVoiceOverSound(5);
+        Assert.Equal(0f, game.Audio.LastPlay(SoundClipNames.Voices[5])!.Value.Volume);
+        menu.ChangeSoundState();
+        sm.PlayVoiceOverSound(5);
+        Assert.Equal(1f, game.Audio.LastPlay(SoundClipNames.Voices[5])!.Value.Volume);
+    }
 }

@@ -15,8 +15,8 @@ namespace HappyMolars.App;
 /// keys the game reads), steps the run (which
 /// draws through the renderer) and presents. F11 switches between a window and the whole screen.
 /// Also drives the screenshot tour and the frame-time bench (both silent). Everything runs on the
-/// thread that made it. Start-up order: window, folders and settings file, run, art, renderer, sound
-/// device, desktop services; shutdown unloads them the other way round and closes the window.
+/// thread that made it. Start-up order: window, folders and settings file, run, art, renderer, desktop
+/// services (with the file log), sound device; shutdown unloads them the other way round and closes the window.
 /// </summary>
 public sealed class DesktopHost : IApplicationHost, IDisposable
 {
@@ -68,9 +68,9 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         platform.Capture = new DesktopScreenCapture(Renderer);
         platform.Application = this;
         bool silent = options.TourFolder != null || options.Bench;
-        platform.AudioDevice = new RaylibAudioDevice(Run.Log, openDevice: !silent);
         var config = BuildConfig.LoadFrom(Path.Combine(AssetsFolder, BuildConfig.RelativePath), AssetsFolder);
-        Services = ServicesInstaller.Install(Run, parentalGateEnabled: config.parentalGate, copyToClipboard: Raylib.SetClipboardText, folders: folders);
+        Services = InstallServicesAndSound(Run, platform, config, folders, Raylib.SetClipboardText,
+                                           log => new RaylibAudioDevice(log, openDevice: !silent));
         // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
         platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
@@ -79,6 +79,18 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
         Run.Draw = Renderer.Draw;
         scenes.InstallInto(Run);
+    }
+
+    /// <summary>
+    /// The desktop services and the sound device. The sound device comes second, so that what it says
+    /// while it opens (the one "no sound device" warning) already reaches game.log.
+    /// </summary>
+    internal static DesktopServices InstallServicesAndSound(Run run, Platform platform, BuildConfig config, DesktopFolders folders,
+                                                           Action<string>? copyToClipboard, Func<Log, IAudioDevice> soundDevice)
+    {
+        var services = ServicesInstaller.Install(run, parentalGateEnabled: config.parentalGate, copyToClipboard: copyToClipboard, folders: folders);
+        platform.AudioDevice = soundDevice(run.Log);
+        return services;
     }
 
     public Run Run { get; }

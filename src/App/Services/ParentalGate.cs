@@ -6,22 +6,35 @@ namespace HappyMolars.App.Services;
 /// <summary>
 /// The grown-up check shown before anything leaves the game (links, sharing). Any caller does
 /// <c>gate.Ask(onPassed)</c>: when the gate is switched off in the build configuration the action
-/// runs at once; otherwise an overlay asks for a 2-second hold and a sum, every time, and the
-/// action runs only when both are done (see <see cref="ParentalGateLogic"/> for the rules).
-/// The overlay lives on the persistent root above the game and is built on first use. Each frame
-/// (through the platform's frame hook) the hold button's pressed state is fed to the logic with
-/// real time, so a paused game can still be left.
+/// runs at once; otherwise an overlay asks for a 2-second hold and the answer to a sum typed on a
+/// number pad, every time, and the action runs only when both are done (see
+/// <see cref="ParentalGateLogic"/> for the rules). The overlay lives on the persistent root above
+/// the game and is built on first use. Each frame (through the platform's frame hook, before the
+/// game reads its input) the hold button's pressed state is fed to the logic with real time, so a
+/// paused game can still be left, and Escape closes the gate rather than reaching the screen below.
 /// </summary>
 public sealed class ParentalGate
 {
     public const int SortingOrder = 30200;
+
+    private static readonly Color AnswerBox = new(1f, 1f, 1f, 1f);
+    private static readonly Color WrongInk = new(0.80f, 0.22f, 0.25f, 1f);
+    private static readonly Color RightInk = new(0.16f, 0.55f, 0.33f, 1f);
+    private static readonly Color WrongBox = new(1f, 0.86f, 0.86f, 1f);
+    private static readonly Color RightBox = new(0.83f, 0.95f, 0.86f, 1f);
+    private static readonly Color KeyFill = new(0.60f, 0.80f, 0.96f, 1f);
+    private static readonly Color LockedKeyFill = new(0.80f, 0.82f, 0.86f, 1f);
 
     private readonly Run run;
     private Canvas? root;
     private Image? ring;
     private Button? holdButton;
     private Text? question;
-    private readonly Button[] answers = new Button[ParentalGateLogic.ChoiceCount];
+    private Text? feedback;
+    private readonly Image[] digitBoxes = new Image[ParentalGateLogic.AnswerDigits];
+    private readonly Text[] digitTexts = new Text[ParentalGateLogic.AnswerDigits];
+    private readonly List<Button> keys = new(12);
+    private int shownWaitSeconds = -1;
 
     public ParentalGate(Run run, bool enabled, Random? random = null)
     {
@@ -29,6 +42,7 @@ public sealed class ParentalGate
         this.enabled = enabled;
         Logic = new ParentalGateLogic(random ?? run.Random, run.Log);
         Logic.Finished += OnFinished;
+        Logic.Changed += Refresh;
         run.Platform.EachFrame += Tick;
     }
 
@@ -38,8 +52,11 @@ public sealed class ParentalGate
     public bool IsShowing => Logic.IsOpen;
     /// <summary>The overlay's root object once it has been built.</summary>
     public GameObject? ViewRoot => root == null ? null : root.gameObject;
-    public IReadOnlyList<Button> AnswerButtons => answers;
+    /// <summary>The pad's keys: "Key0" … "Key9", "Delete" and "OK".</summary>
+    public IReadOnlyList<Button> Keys => keys;
     public Button? HoldButton => holdButton;
+    /// <summary>The line under the answer boxes (wrong, right, please wait).</summary>
+    public string FeedbackText => feedback?.text ?? "";
 
     public void Ask(Action onPassed)
     {
@@ -49,14 +66,8 @@ public sealed class ParentalGate
             catch (Exception e) { run.Log.Error($"Exception after the parental gate: {e.GetType().Name}: {e.Message}"); }
             return;
         }
-        Logic.Open(onPassed);
         EnsureView();
-        for (int i = 0; i < answers.Length; i++)
-        {
-            var label = OverlayWidgets.LabelOf(answers[i]);
-            if (label != null) label.text = Logic.Choices[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        question!.text = Logic.Question;
+        Logic.Open(onPassed);
         ring!.fillAmount = 0f;
         root!.GetComponent<CanvasGroup>()!.alpha = 1f;
         root.gameObject.SetActive(true);
@@ -64,9 +75,13 @@ public sealed class ParentalGate
 
     private void Tick(Run r)
     {
+        float dt = r.Clock.unscaledDeltaTime;
+        Logic.Tick(dt);
         if (!Logic.IsOpen || holdButton == null) return;
-        Logic.Hold(holdButton.isPressed && holdButton.IsClickable, r.Clock.unscaledDeltaTime);
+        if (r.Pointer.TakeKey(KeyCode.Escape)) { Logic.Close(); return; }
+        Logic.Hold(holdButton.isPressed && holdButton.IsClickable, dt);
         if (ring != null) ring.fillAmount = Logic.HoldProgress;
+        if (Logic.IsWaiting && (int)MathF.Ceiling(Logic.WaitLeft) != shownWaitSeconds) Refresh();
     }
 
     private void OnFinished(GateOutcome outcome)
@@ -75,29 +90,84 @@ public sealed class ParentalGate
         if (outcome != GateOutcome.Passed) run.Log.Info("Parental gate closed: " + outcome);
     }
 
+    /// <summary>Shows the logic's state: question, typed digits, feedback and whether the pad takes keys.</summary>
+    private void Refresh()
+    {
+        if (question == null || feedback == null) return;
+        question.text = Logic.Question;
+        var state = Logic.Feedback;
+        for (int i = 0; i < digitBoxes.Length; i++)
+        {
+            char c = Logic.TypedAt(i);
+            digitTexts[i].text = c == '\0' ? "" : DigitText(c);
+            // Green for the right answer; red empty boxes after a wrong one, until typing starts again.
+            digitBoxes[i].color = state == GateFeedback.Right ? RightBox
+                : state == GateFeedback.Wrong && Logic.TypedCount == 0 ? WrongBox
+                : AnswerBox;
+        }
+
+        shownWaitSeconds = Logic.IsWaiting ? (int)MathF.Ceiling(Logic.WaitLeft) : -1;
+        switch (state)
+        {
+            case GateFeedback.Wrong:
+                feedback.text = "Not quite. Here is a new question.";
+                feedback.color = WrongInk;
+                break;
+            case GateFeedback.Right:
+                feedback.text = Logic.HoldDone ? "Right!" : "Right! Now hold the round button.";
+                feedback.color = RightInk;
+                break;
+            case GateFeedback.Waiting:
+                feedback.text = $"Too many tries. Please wait {shownWaitSeconds} seconds.";
+                feedback.color = WrongInk;
+                break;
+            default:
+                feedback.text = "Type the answer, then press OK.";
+                feedback.color = OverlayWidgets.Ink;
+                break;
+        }
+
+        bool locked = Logic.IsWaiting || Logic.AnsweredRight;
+        foreach (var key in keys)
+        {
+            key.interactable = !locked;
+            if (key.targetGraphic != null) key.targetGraphic.color = locked ? LockedKeyFill : KeyFill;
+        }
+    }
+
+    private static string DigitText(char c) => c switch
+    {
+        '0' => "0", '1' => "1", '2' => "2", '3' => "3", '4' => "4",
+        '5' => "5", '6' => "6", '7' => "7", '8' => "8", _ => "9",
+    };
+
     private void EnsureView()
     {
         if (root != null) return;   // a destroyed root compares equal to null and is built again
+        keys.Clear();
         root = OverlayWidgets.Root(run, "ParentalGate", SortingOrder);
         var t = root.transform;
         OverlayWidgets.Backdrop(t, 0.65f);
-        var panel = OverlayWidgets.Panel(t, "Panel", Vector2.Zero, new Vector2(1040, 640), OverlayWidgets.Cream, 44).transform;
+        var panel = OverlayWidgets.Panel(t, "Panel", Vector2.Zero, new Vector2(1240, 800), OverlayWidgets.Cream, 44).transform;
         var ink = OverlayWidgets.Ink;
 
-        OverlayWidgets.Label(panel, "Title", "For grown-ups", new Vector2(0, 250), new Vector2(800, 80), 56, ink, bold: true);
-        OverlayWidgets.Label(panel, "Hint", "Press and hold the round button for 2 seconds, and answer the question.",
-            new Vector2(0, 168), new Vector2(900, 90), 32, ink);
-        question = OverlayWidgets.Label(panel, "Question", "", new Vector2(0, 84), new Vector2(900, 70), 50, ink, bold: true);
+        OverlayWidgets.Label(panel, "Title", "For grown-ups", new Vector2(0, 325), new Vector2(900, 80), 56, ink, bold: true);
+        OverlayWidgets.Label(panel, "Hint", "Hold the round button for 2 seconds, and type the answer to the question.",
+            new Vector2(0, 255), new Vector2(1100, 50), 32, ink);
+        question = OverlayWidgets.Label(panel, "Question", "", new Vector2(0, 185), new Vector2(1140, 70), 48, ink, bold: true);
 
-        var answerFill = new Color(0.60f, 0.80f, 0.96f, 1f);
-        for (int i = 0; i < answers.Length; i++)
+        // Left: the answer boxes, the feedback line and the hold button.
+        const float left = -290f;
+        for (int i = 0; i < digitBoxes.Length; i++)
         {
-            int index = i;
-            answers[i] = OverlayWidgets.Button(panel, "Answer" + i, "", new Vector2(-300 + 200 * i, -36), new Vector2(170, 110),
-                answerFill, ink, () => Logic.Answer(Logic.Choices[index]), 52);
+            var box = OverlayWidgets.Panel(panel, "Digit" + i, new Vector2(left - 60 + 120 * i, 70), new Vector2(100, 120), AnswerBox, 20);
+            box.raycastTarget = false;
+            digitBoxes[i] = box;
+            digitTexts[i] = OverlayWidgets.Label(box.transform, "Label", "", Vector2.Zero, new Vector2(100, 120), 72, ink, bold: true);
         }
+        feedback = OverlayWidgets.Label(panel, "Feedback", "", new Vector2(left, -30), new Vector2(560, 60), 32, ink, bold: true);
 
-        var holdCentre = new Vector2(0, -208);
+        var holdCentre = new Vector2(left, -215);
         var ringBack = OverlayWidgets.Node(panel, "HoldRingBack", holdCentre, new Vector2(196, 196)).AddComponent<Image>();
         ringBack.sprite = run.Global<OverlayArt>().Ring(196, 16);
         ringBack.color = new Color(0.231f, 0.165f, 0.290f, 0.18f);
@@ -119,7 +189,23 @@ public sealed class ParentalGate
         holdButton.targetGraphic = disc;
         OverlayWidgets.Label(disc.transform, "Label", "Hold", Vector2.Zero, new Vector2(150, 150), 36, Color.white, bold: true);
 
-        OverlayWidgets.Button(panel, "Close", "X", new Vector2(452, 252), new Vector2(84, 84),
+        // Right: the number pad, 1-9 in rows, then delete, 0 and OK.
+        var keySize = new Vector2(130, 100);
+        for (int n = 1; n <= 9; n++)
+        {
+            int digit = n;
+            AddKey(panel, "Key" + n, n.ToString(System.Globalization.CultureInfo.InvariantCulture), KeyAt((n - 1) % 3, (n - 1) / 3), keySize, () => Logic.Digit(digit));
+        }
+        AddKey(panel, "Delete", "Del", KeyAt(0, 3), keySize, Logic.Delete, 36);
+        AddKey(panel, "Key0", "0", KeyAt(1, 3), keySize, () => Logic.Digit(0));
+        AddKey(panel, "OK", "OK", KeyAt(2, 3), keySize, Logic.Submit, 40);
+
+        OverlayWidgets.Button(panel, "Close", "X", new Vector2(552, 332), new Vector2(84, 84),
             new Color(0.92f, 0.47f, 0.47f, 1f), Color.white, Logic.Close, 44);
     }
+
+    private static Vector2 KeyAt(int column, int row) => new(160 + 148 * column, 95 - 114 * row);
+
+    private void AddKey(Transform panel, string name, string label, Vector2 at, Vector2 size, Action press, float fontSize = 52f) =>
+        keys.Add(OverlayWidgets.Button(panel, name, label, at, size, KeyFill, OverlayWidgets.Ink, press, fontSize));
 }

@@ -40,6 +40,7 @@ public static class Station2Play
         }
         GameObject? Mouth() => In("OpenMouth");
         bool BarShowing() => In("ProgressBar") is { activeSelf: true };
+        float BarFill() => In("ProgressBar/Fill")?.GetComponent<Image>()?.fillAmount ?? 0f;
 
         return new PlayScript("fooditem", new[]
         {
@@ -65,6 +66,8 @@ public static class Station2Play
             Say("tissue done: every dirt patch wiped"),
 
             Do("look", _ => { tweezer = In(Heads[1])!.GetComponent<TweezerItem>(); return Array.Empty<PlayEvent>(); }),
+            Wait(2.3f),
+            Shot("station2-tweezer-tip-ringed"),
             Grab("the tweezer's tip", () => tweezer!.GetComponent<CircleCollider2D>() is { } tip ? Look.Tip(tip) : null),
             Repeat(() => Look.Ready(In("Brush")), 60f,
                 DragOnto("a food bit", () => StationKit.FirstActive(Mouth()!, "Trash"), () => tweezer!.isBusy),
@@ -84,6 +87,12 @@ public static class Station2Play
                 Steps.Then(Tap("brush look 2", () => In("Brush1Popup/Panel/2")), Say("brush look 2 chosen"))),
             Grab("the brush", () => In(Heads[2])),
             Do("start brushing", _ => { brushFrom = now(); return Array.Empty<PlayEvent>(); }),
+            // Nearly done, the child stops for a while: the bar shows it is not full, and the hint comes back.
+            Repeat(() => BarFill() > 0.93f || !BarShowing(), 60f,
+                DragOnto("a stain", () => StationKit.FirstVisible(Mouth()!, "Stain1"), () => BarFill() > 0.93f || !BarShowing())),
+            Lift(),
+            When(() => BarShowing(), Steps.Then(Wait(StationIdleHint.IdleSeconds + 0.6f), Shot("station2-brush-nearly-done-hint-back"))),
+            Grab("the brush", () => In(Heads[2])),
             Repeat(() => !BarShowing(), 60f,
                 DragOnto("a stain", () => StationKit.FirstVisible(Mouth()!, "Stain1"), () => !BarShowing()),
                 ShotOnce("station2-brush", () => now() - brushFrom > 2f)),

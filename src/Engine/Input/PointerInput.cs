@@ -64,6 +64,17 @@ public sealed partial class PointerInput
     /// <summary>The platform saw a key press this frame.</summary>
     public void FeedKey(KeyCode key) { if (key != KeyCode.None) keysQueued |= 1 << (int)key; }
 
+    /// <summary>
+    /// Takes a key press fed for the coming frame before the game sees it (an overlay on top that
+    /// handles the key itself, such as Escape closing it). True when the key had been fed.
+    /// </summary>
+    public bool TakeKey(KeyCode key)
+    {
+        if (key == KeyCode.None || (keysQueued & (1 << (int)key)) == 0) return false;
+        keysQueued &= ~(1 << (int)key);
+        return true;
+    }
+
     // ---- state of this frame ----------------------------------------------------------------------
 
     /// <summary>The back key was pressed this frame.</summary>

@@ -28,6 +28,13 @@ public sealed class AchievementManager : Component
     public static List<string> achivementName => Shared.names;
     public static List<float> achivementTargetPrograss => Shared.targets;
 
+    /// <summary>The player-facing name registered for a key (the first occurrence wins); the key itself when unknown.</summary>
+    public static string DisplayName(string key)
+    {
+        int index = achivementKeys.IndexOf(key);
+        return index >= 0 && index < achivementName.Count ? achivementName[index] : key;
+    }
+
     public Achievement[] Achievements = Array.Empty<Achievement>();
     public List<GameObject> achievementsRows = new();
     public GameObject? achivementContainer;

@@ -40,7 +40,10 @@ public static class AchievementShowcase
         AchievementManager.instance?.gameObject.SetActive(true);
     }
 
-    /// <summary>Unlocks the wooden trophy and adds to the gold one: both banners show within 0.1 s.</summary>
+    /// <summary>
+    /// Unlocks the wooden trophy and adds to the gold and the silver ones: the unlock banner and the
+    /// gold progress banner show within 0.1 s, the silver progress banner after that one hides.
+    /// </summary>
     public static void ShowBanners(Run run)
     {
         using var _ = run.Enter();
@@ -48,5 +51,6 @@ public static class AchievementShowcase
         if (updater == null) return;
         updater.Add("Wooden Trophy", 5f);
         updater.Add("Gold Trophy", 20f);
+        updater.Add("Silver Trophy", 5f);
     }
 }

@@ -22,6 +22,10 @@ public static class AchievementUi
     // An unlock and a progress banner can show together, so they sit one above the other.
     public const float ProgressBannerY = 400f;
     public const float UnlockBannerY = 215f;
+    // The progress banner's two numbers: boxes side by side about its middle (x 50).
+    private const float PointsWidth = 180f;
+    private const float PointsX = 50f - 16f - PointsWidth / 2f;
+    private const float AddedX = 50f + 16f + PointsWidth / 2f;
 
     private static readonly Color Plum = Color.FromHex("#3B2A4A");
     private static readonly Color White = Color.white;
@@ -195,8 +199,10 @@ public static class AchievementUi
         else
         {
             banner.descriptionText = Label(node, "Description", 50f, 30f, 600f, 64f, 44f, TextAnchor.MiddleCenter, bold: true);
-            banner.alreadyPoints = Label(node, "Points", 0f, -34f, 160f, 56f, 40f, TextAnchor.MiddleRight, bold: true);
-            banner.addingPoints = Label(node, "Added", 170f, -34f, 160f, 56f, 44f, TextAnchor.MiddleLeft, bold: true);
+            // The points before end left of the centre line and the points added start right of it,
+            // with a gap between, so "0" and "+5" never run together into "+50".
+            banner.alreadyPoints = Label(node, "Points", PointsX, -34f, PointsWidth, 56f, 40f, TextAnchor.MiddleRight, bold: true);
+            banner.addingPoints = Label(node, "Added", AddedX, -34f, PointsWidth, 56f, 44f, TextAnchor.MiddleLeft, bold: true);
             banner.addingPoints.color = Leaf;
         }
         return banner;

@@ -7,6 +7,7 @@ namespace HappyMolars.Game;
 /// Adds play points to achievements and runs their banners; one per run, kept across scene loads.
 /// Points are stored before the registry is consulted, so an addition is never lost. Reaching the
 /// target unlocks once with the unlock banner at once; any other addition queues a progress banner.
+/// Banners name an achievement by its player-facing name, as the panel rows do; keys stay what is stored.
 /// Progress banners show one at a time, oldest first: the banner clears <see cref="playing"/> and calls
 /// <see cref="StartShowNotification"/> when it hides, and the next one follows 0.1 s later.
 /// </summary>
@@ -65,7 +66,8 @@ public sealed class AchievementUpdater : Component
             var banner = achivementUnlockNotification;
             if (banner != null) banner.gameObject.SetActive(true);
             RGF_GlobalConstant.notificationCount++;
-            if (banner != null && banner.descriptionText != null) banner.descriptionText.text = name + " is Unlocked";
+            if (banner != null && banner.descriptionText != null)
+                banner.descriptionText.text = AchievementManager.achivementName[index] + " is Unlocked";
             return;
         }
 
@@ -92,14 +94,17 @@ public sealed class AchievementUpdater : Component
         CallToUpdateNotification(entry.name, entry.progress, entry.preValue, first);
     }
 
-    /// <summary>Removes queue entry <paramref name="key"/> and shows the progress banner with its texts.</summary>
+    /// <summary>
+    /// Removes queue entry <paramref name="key"/> and shows the progress banner with its texts. The banner
+    /// names the achievement as the trophy panel does; <paramref name="name"/> is its stored key.
+    /// </summary>
     public void CallToUpdateNotification(string name, float progress, float preValue, int key)
     {
         dictionaryToQue.Remove(key);
         var banner = achivementUpdateNotification;
         if (banner == null) return;
         banner.gameObject.SetActive(true);
-        if (banner.descriptionText != null) banner.descriptionText.text = name;
+        if (banner.descriptionText != null) banner.descriptionText.text = AchievementManager.DisplayName(name);
         if (banner.alreadyPoints != null) banner.alreadyPoints.text = AchievementText.Number(preValue);
         if (banner.addingPoints != null) banner.addingPoints.text = "+" + AchievementText.Number(progress);
     }

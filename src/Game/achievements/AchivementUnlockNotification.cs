@@ -5,9 +5,10 @@ using HappyMolars.Engine;
 namespace HappyMolars.Game;
 
 /// <summary>
-/// An achievement banner (unlock or progress). Each time it becomes active it pops in and, 2 s later,
-/// lets the updater show the next queued progress banner and hides itself. Activating it again while
-/// it shows changes nothing, so it keeps its first timer.
+/// An achievement banner (unlock or progress). Each time it becomes active it pops in and hides itself
+/// 2 s later. Activating it again while it shows changes nothing, so it keeps its first timer.
+/// Only the progress banner moves the progress queue on when it hides: an unlock banner that hides
+/// while a progress banner shows must not let the next progress banner be written over that one.
 /// </summary>
 public sealed class AchivementUnlockNotification : Component
 {
@@ -32,7 +33,7 @@ public sealed class AchivementUnlockNotification : Component
     {
         yield return ShowTime;
         var updater = AchievementUpdater.Instance;
-        if (updater != null)
+        if (updater != null && updater.achivementUpdateNotification == this)
         {
             updater.playing = false;
             updater.StartShowNotification();

@@ -6,7 +6,7 @@ namespace HappyMolars.Game;
 /// Makes the ad layer's objects that live for the whole run, for the first scene's builder: the
 /// configuration object, the "AdsManager" object with the four network wrappers, the start-up,
 /// the connectivity check, the rewarded-video request and the device check, the ad caller that
-/// explicit interstitial requests go through, and the promotion panel. Also sets up the
+/// explicit interstitial requests go through, and the promotion window. Also sets up the
 /// simulated networks from assets/config/adsim.json beside the build configuration (when the
 /// configuration came from a file). Calling it again in the same run returns the existing
 /// configuration object and makes nothing.
@@ -45,7 +45,7 @@ public static class AdObjects
         caller.AdsType = Adspref.JustStatic;
         ids.adCaller = caller;
 
-        CrossPromoPanel.Create(run);
+        CrossPromoScenes.CreateWindow(run);
         return ids;
     }
 }

@@ -52,12 +52,7 @@ public class TestAdCalls : Component
         var picture = run.Platform.Capture.Capture();
         if (picture == null) yield break;
         string path = Path.Combine(run.Platform.Folders.temporaryCachePath, ShareFileName);
-        try { File.WriteAllBytes(path, run.Platform.Images.EncodePng(picture)); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("Screenshot could not be written: " + e.Message);
-            yield break;
-        }
+        if (!ScreenshotFiles.TryWrite(run.Log, path, run.Platform.Images.EncodePng(picture))) yield break;
         run.Platform.Share.Share(path, "Check My Progress", "Subject goes here");
     }
 }

@@ -56,6 +56,7 @@ public static partial class GameSounds
         list.AddRange(Music());
         list.AddRange(Laughs());
         list.AddRange(HappySounds());
+        list.AddRange(SnackSounds());
         return list.ToArray();
     }
 }

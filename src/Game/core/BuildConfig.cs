@@ -41,6 +41,8 @@ public sealed class BuildConfig
     public string nativeAdsLink { get; set; } = "";
     public string loadingScreenLink { get; set; } = "";
     public string gifAdsDropboxLink { get; set; } = "";
+    /// <summary>The more-apps page's descriptor address; empty (the page keeps its built-in list) unless a tester sets it.</summary>
+    public string moreAppsLink { get; set; } = "";
     public string textToShare { get; set; } = "";
 
     // ---- services ---------------------------------------------------------------------------------
@@ -72,10 +74,53 @@ public sealed class BuildConfig
         return LoadFrom(Path.Combine(assets, RelativePath), assets);
     }
 
-    public static BuildConfig LoadFrom(string path, string? assetsFolder = null)
+    /// <summary>
+    /// Reads the build file, with the overlay file laid over it: every top-level key the overlay gives
+    /// replaces the build file's value (its "file:" addresses resolve against the same assets
+    /// folder). The overlay comes from <paramref name="overlayPath"/>, else from HAPPYMOLARS_CONFIG
+    /// (what --config sets). An overlay that cannot be read or is no JSON object is left out and
+    /// named in <see cref="OverlayProblem"/>; the game then runs with the build file alone.
+    /// </summary>
+    public static BuildConfig LoadFrom(string path, string? assetsFolder = null, string? overlayPath = null)
     {
         assetsFolder ??= Path.GetDirectoryName(Path.GetDirectoryName(Path.GetFullPath(path)));
-        return FromJson(File.ReadAllText(path), assetsFolder);
+        overlayPath ??= Environment.GetEnvironmentVariable(OverlayVariable);
+        var text = File.ReadAllText(path);
+        if (string.IsNullOrEmpty(overlayPath)) return FromJson(text, assetsFolder);
+        string? problem = null;
+        try { text = Overlay(text, File.ReadAllText(overlayPath)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException)
+        {
+            problem = "Configuration overlay " + Path.GetFullPath(overlayPath) + " is left out: " + e.Message;
+        }
+        var c = FromJson(text, assetsFolder);
+        c.OverlayFile = problem == null ? Path.GetFullPath(overlayPath) : null;
+        c.OverlayProblem = problem;
+        return c;
+    }
+
+    /// <summary>The environment variable naming a configuration overlay (set by --config).</summary>
+    public const string OverlayVariable = "HAPPYMOLARS_CONFIG";
+
+    /// <summary>The overlay laid over the build file this run, if any.</summary>
+    public string? OverlayFile { get; private set; }
+    /// <summary>Why a requested overlay was left out (null when there was none or it was used).</summary>
+    public string? OverlayProblem { get; private set; }
+
+    /// <summary>The base JSON object with every top-level key of the overlay object put over it.</summary>
+    public static string Overlay(string baseJson, string overlayJson)
+    {
+        var nodeOptions = new System.Text.Json.Nodes.JsonNodeOptions();
+        var baseNode = System.Text.Json.Nodes.JsonNode.Parse(baseJson, nodeOptions, ReadOptions) as System.Text.Json.Nodes.JsonObject
+            ?? throw new FormatException("Build configuration must be a JSON object");
+        var over = System.Text.Json.Nodes.JsonNode.Parse(overlayJson, nodeOptions, ReadOptions) as System.Text.Json.Nodes.JsonObject
+            ?? throw new FormatException("the overlay must be a JSON object");
+        foreach (var (key, value) in over.ToList())
+        {
+            over.Remove(key);
+            baseNode[key] = value;
+        }
+        return baseNode.ToJsonString();
     }
 
     /// <summary>
@@ -132,6 +177,7 @@ public sealed class BuildConfig
         c.nativeAdsLink = c.Resolve(r.String(nameof(nativeAdsLink), c.nativeAdsLink));
         c.loadingScreenLink = c.Resolve(r.String(nameof(loadingScreenLink), c.loadingScreenLink));
         c.gifAdsDropboxLink = c.Resolve(r.String(nameof(gifAdsDropboxLink), c.gifAdsDropboxLink));
+        c.moreAppsLink = c.Resolve(r.String(nameof(moreAppsLink), c.moreAppsLink));
         c.textToShare = r.String(nameof(textToShare), c.textToShare);
         c.pingTarget = r.String(nameof(pingTarget), c.pingTarget);
         c.remoteSettings = c.Resolve(r.String(nameof(remoteSettings), c.remoteSettings));

@@ -20,6 +20,8 @@ public static class GameBoot
         assets.Sprites = sprites;
         if (sounds != null) assets.Clips = name => sounds.TryGet(name, out var clip) ? clip : null;
         run.SetGlobal(config);
+        if (config.OverlayProblem != null) run.Log.Warning(config.OverlayProblem);
+        else if (config.OverlayFile != null) run.Log.Info("Configuration overlay: " + config.OverlayFile);
         if (!string.IsNullOrEmpty(config.remoteSettings))
         {
             var remote = new FileRemoteSettings(run, config.remoteSettings);

@@ -124,7 +124,7 @@ public class LoadingHandeler_QZ : Component
     {
         var run = parent.gameObject.Run;
         using var _ = run.Batch();
-        var root = Ui.Node(parent, objectName);
+        var root = Ui.ModalLayer(Ui.Node(parent, objectName));
         root.SetActive(false);
         root.transform.size = new Vector2(1920f, 1080f);
 
@@ -173,6 +173,9 @@ public class LoadingHandeler_QZ : Component
         percent.bold = true;
         percent.color = Color.white;
         percent.outlineWidth = 4f;
+
+        // Beside the card, the native-ad card shows the studio's other games while the room loads.
+        CrossPromoScenes.NativeCard(root.transform, 722f, -30f);
 
         handler.slider = fill;
         handler.sliderText = percent;

@@ -181,14 +181,18 @@ public sealed class MainMenuPanel : Component
         OnEnableObjects();
     }
 
-    /// <summary>Flips the effects switch: icons, effects volume 1 or 0, then a click (heard only when switching on).</summary>
+    /// <summary>
+    /// Flips the effects switch: icons, effects and spoken-hint volume 1 or 0, then a click (heard only
+    /// when switching on). The patient's voices in the treatment room follow the same switch.
+    /// </summary>
     public void ChangeSoundState()
     {
         var game = Game;
         game.isSoundOn = !game.isSoundOn;
         ShowState(soundStates, game.isSoundOn);
-        var effects = Sound.inGameLoopAudioSource;
-        if (effects != null) effects.volume = game.isSoundOn ? 1f : 0f;
+        var sound = Sound;
+        if (sound.inGameLoopAudioSource != null) sound.inGameLoopAudioSource.volume = game.isSoundOn ? 1f : 0f;
+        if (sound.voiceOverAudioSource != null) sound.voiceOverAudioSource.volume = game.isSoundOn ? 1f : 0f;
         Sound.PlayButtonClickSound();
     }
 

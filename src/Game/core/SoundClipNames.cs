@@ -16,6 +16,8 @@ public static class SoundClipNames
     public const string StickerApply = "sticker_apply";
     public const string Switch = "switch";
     public const string Beep = "beep";
+    public const string Gulp = "gulp";
+    public const string CameraClick = "camera_click";
 
     // looping tool and machine sounds
     public const string XRayLoop = "xray_loop";
@@ -40,13 +42,16 @@ public static class SoundClipNames
     /// <summary>"task_complete_1" … "task_complete_4".</summary>
     public static readonly IReadOnlyList<string> TaskCompletes = Numbered("task_complete_", 1, 4, "0");
 
-    /// <summary>Every name above, effects first, then loops, music, hints, drags and jingles.</summary>
+    /// <summary>"crunch_1" … "crunch_3": bites on the snack screen.</summary>
+    public static readonly IReadOnlyList<string> Crunches = Numbered("crunch_", 1, 3, "0");
+
+    /// <summary>Every name above, effects first, then loops, music, hints, drags, jingles and bites.</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
-        ButtonClick, Popup, ItemPick, FoodSmash, GermKill1, GermKill2, StickerApply, Switch, Beep,
+        ButtonClick, Popup, ItemPick, FoodSmash, GermKill1, GermKill2, StickerApply, Switch, Beep, Gulp, CameraClick,
         XRayLoop, CreamLoop, BrushLoop, ElectricBrushLoop, MixerLoop, PotionLoop, TubeFillLoop, TissueRubLoop, SprayLoop,
         MusicMenu, MusicSelection, MusicTreatment,
-    }.Concat(Voices).Concat(Drags).Concat(TaskCompletes).ToArray();
+    }.Concat(Voices).Concat(Drags).Concat(TaskCompletes).Concat(Crunches).ToArray();
 
     private static string[] Numbered(string prefix, int first, int count, string format)
     {

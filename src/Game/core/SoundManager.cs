@@ -4,8 +4,9 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// The one player of the game's music and sound effects, with one named operation per sound. It
-/// owns two sources: the music source on its own object and the effects source (one-shots on top,
-/// and the current looping tool sound). The menu's switches set their volumes.
+/// owns three sources: the music source on its own object, the effects source (one-shots on top,
+/// and the current looping tool sound) and the voice source of the spoken hints. The menu's
+/// switches set their volumes: Sounds the effects and the voice, Music the music.
 ///
 /// Play modes: one-shot plays over whatever the effects source plays; replace stops the effects
 /// source (ending the current loop) and starts the clip from its beginning; switch track restarts
@@ -60,6 +61,11 @@ public sealed class SoundManager : Component
 
     /// <summary>Effects source: one-shots and the current looping tool sound. Its volume is the effects switch.</summary>
     public AudioSource? inGameLoopAudioSource;
+    /// <summary>
+    /// Spoken hints play here, apart from the effects, so stopping or replacing a tool sound never
+    /// cuts a hint off. It follows the effects switch too (the menu sets both volumes).
+    /// </summary>
+    public AudioSource? voiceOverAudioSource;
     public AudioClip? buttonClickSound;
     public AudioClip? popUpSound;
     public AudioClip? ItemPickSound;
@@ -68,6 +74,8 @@ public sealed class SoundManager : Component
     public AudioClip? stickerApplySound;
     public AudioClip? switchSound;
     public AudioClip? beepSound;
+    public AudioClip? gulpSound;
+    public AudioClip? cameraSound;
     public AudioClip? xRaySound;
     public AudioClip? creamApplySound, brushSound, electricBrushSound, mixerSound, potionSound, tubeFillingSound, tissueRubSound, spraySound;
     /// <summary>Spoken hints by index; 0 to 11 are used.</summary>
@@ -76,6 +84,8 @@ public sealed class SoundManager : Component
     public List<AudioClip?> dragSounds = new();
     /// <summary>Task-complete jingles; the first 4 are used.</summary>
     public List<AudioClip?> taskCompleteSounds = new();
+    /// <summary>Bites on the snack screen.</summary>
+    public List<AudioClip?> crunchSounds = new();
     public AudioClip? menuBGSound, shopBGSound, gameBGSound;
 
     // ---- state --------------------------------------------------------------------------------
@@ -90,6 +100,13 @@ public sealed class SoundManager : Component
         S.live.Add(this);
         myAudioSource = GetComponent<AudioSource>();
         DontDestroyOnLoad(gameObject);
+        run.Scenes.sceneLoaded += EndHintWithScene;
+    }
+
+    // A spoken hint belongs to the screen it was spoken on, like its caption.
+    private void EndHintWithScene(Scene scene)
+    {
+        if (voiceOverAudioSource != null && !voiceOverAudioSource.IsDestroyed) voiceOverAudioSource.Stop();
     }
 
     protected override void Start()
@@ -99,7 +116,11 @@ public sealed class SoundManager : Component
         if (myAudioSource != null) myAudioSource.mute = false;
     }
 
-    protected override void OnDestroy() => run.Global<State>().live.Remove(this);
+    protected override void OnDestroy()
+    {
+        run.Global<State>().live.Remove(this);
+        run.Scenes.sceneLoaded -= EndHintWithScene;
+    }
 
     // ---- one-shots on the effects source -------------------------------------------------------
 
@@ -110,6 +131,10 @@ public sealed class SoundManager : Component
     public void PlayStickerApplySound() => OneShot(stickerApplySound);
     public void PlaySwitchSound() => OneShot(switchSound);
     public void PlayBeepSound() => OneShot(beepSound);
+    public void PlayGulpSound() => OneShot(gulpSound);
+    public void PlayCameraSound() => OneShot(cameraSound);
+
+    public void PlayRandomCrunchSound() => OneShot(At(crunchSounds, run.Random.Next(0, crunchSounds.Count)));
 
     public void PlayGermKillSound() => OneShot(run.Random.Next(0, 2) == 0 ? germKillSound : germKillSound2);
 
@@ -117,11 +142,21 @@ public sealed class SoundManager : Component
 
     public void PlayRandomTaskCompleteSound() => OneShot(At(taskCompleteSounds, run.Random.Next(0, 4)));
 
+    /// <summary>
+    /// Speaks a hint. On the voice source (when there is one) a new hint takes over from the one
+    /// still speaking, and no tool sound can cut it short; without one it plays on the effects source.
+    /// </summary>
     public void PlayVoiceOverSound(int index)
     {
         var clip = At(voiceover, index);
-        if (clip == null || inGameLoopAudioSource == null) return;
-        inGameLoopAudioSource.PlayOneShot(clip);
+        if (clip == null) return;
+        if (voiceOverAudioSource != null)
+        {
+            voiceOverAudioSource.Stop();
+            voiceOverAudioSource.PlayOneShot(clip);
+        }
+        else if (inGameLoopAudioSource != null) inGameLoopAudioSource.PlayOneShot(clip);
+        else return;
         run.Global<State>().voiceOverStarted?.Invoke(index, clip);
     }
 

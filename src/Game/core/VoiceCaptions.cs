@@ -5,18 +5,22 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// The caption bar of the spoken hints: a rounded, translucent dark-plum strip near the bottom of
-/// the screen with the words in large white letters, drawn above everything on its own root canvas
-/// and kept across scene loads. <see cref="Show"/> fades a line in quickly, keeps it for the clip's
-/// length plus half a second and fades it out; a new line replaces the shown one at once. It runs
-/// on real time, so captions also come and go while the game clock is paused. One per run
-/// (<see cref="Ensure"/>); it never catches the pointer.
+/// the screen with the words in large white letters, on its own root canvas kept across scene loads.
+/// It draws above the scene and its run-long overlays but below every modal panel (dialogs, the
+/// loading screen, popups, the trophies panel), and a line ends with the scene it was spoken in.
+/// <see cref="Show"/> fades a line in quickly, keeps it for the clip's length plus half a second and
+/// fades it out; a new line replaces the shown one at once. It runs on real time, so captions also
+/// come and go while the game clock is paused. One per run (<see cref="Ensure"/>); it never catches
+/// the pointer.
 /// </summary>
 public sealed class VoiceCaptions : Component
 {
-    public const int SortingOrder = 20000;
+    public const int SortingOrder = Ui.ModalSortingOrder - 500;
     public const string StripSprite = "ui_caption_strip";
     public const float FadeInSeconds = 0.15f, FadeOutSeconds = 0.3f, LingerSeconds = 0.5f;
     public const float Width = 1500f, Height = 150f, Bottom = -390f;
+    /// <summary>Where the strip goes when its usual place near the bottom would cover what it talks about.</summary>
+    public const float TopCentre = 320f;
 
     // Dark plum at the strip's translucency, for when the strip art is not in the catalogue.
     private static readonly Color PlainStrip = new(0.231f, 0.165f, 0.290f, 0.82f);
@@ -25,6 +29,8 @@ public sealed class VoiceCaptions : Component
     private CanvasGroup group = null!;
     private Text label = null!;
     private float shownAt, holdSeconds;
+    // What the line on screen talks about (a tool, its hint): the strip keeps clear of them.
+    private readonly List<Transform> keepClear = new(4);
 
     /// <summary>The run's caption bar, made the first time it is asked for.</summary>
     public static VoiceCaptions Ensure(Run run)
@@ -37,7 +43,20 @@ public sealed class VoiceCaptions : Component
         captions.Build(canvas.transform);
         DontDestroyOnLoad(canvas.gameObject);
         holder.Captions = captions;
+        run.Scenes.sceneLoaded += _ =>
+        {
+            if (holder.Captions != captions) return;
+            captions.Hide();
+            captions.keepClear.Clear();
+        };
         return captions;
+    }
+
+    /// <summary>The run's caption bar when it has one (nothing is made).</summary>
+    public static VoiceCaptions? Of(Run run)
+    {
+        var c = run.Global<Holder>().Captions;
+        return c != null ? c : null;
     }
 
     /// <summary>True while a line is on screen (fading in, held or fading out).</summary>
@@ -46,6 +65,23 @@ public sealed class VoiceCaptions : Component
     public string CurrentText => IsShowing ? label.text : "";
     /// <summary>How visible the bar is, 0..1.</summary>
     public float Alpha => IsShowing ? group.alpha : 0f;
+    /// <summary>The strip sits in its upper place, clear of what it would cover at the bottom.</summary>
+    public bool IsAtTop => strip.transform.localPosition.Y > 0f;
+
+    /// <summary>
+    /// Names what the spoken hints of the moment talk about (the tool of a task, its hint marker, the
+    /// teeth it works on):
+    /// the strip moves to its upper place whenever its usual place would cover one of them. Pass
+    /// nulls to forget them; a scene load forgets them too.
+    /// </summary>
+    public void KeepClearOf(Transform? first, Transform? second = null, Transform? third = null)
+    {
+        keepClear.Clear();
+        if (first != null) keepClear.Add(first);
+        if (second != null) keepClear.Add(second);
+        if (third != null) keepClear.Add(third);
+        Place();
+    }
 
     /// <summary>Shows a line for a clip of this many seconds (replacing any line on screen).</summary>
     public void Show(string text, float seconds)
@@ -55,7 +91,56 @@ public sealed class VoiceCaptions : Component
         holdSeconds = MathF.Max(0f, float.IsFinite(seconds) ? seconds : 0f) + LingerSeconds;
         shownAt = run.Clock.unscaledTime;
         group.alpha = 0f;
+        Place();
         strip.SetActive(true);
+    }
+
+    // Places the strip may take, best first: (centre x, centre y, width). The narrower ones leave the
+    // right-hand side free, where the stations keep their tool rack.
+    private static readonly (float x, float y, float width)[] Places =
+    {
+        (0f, Bottom + Height / 2f, Width),
+        (0f, TopCentre, Width),
+        (-NarrowShift, TopCentre, NarrowWidth),
+        (-NarrowShift, Bottom + Height / 2f, NarrowWidth),
+    };
+    private const float NarrowWidth = 1300f, NarrowShift = 150f;
+
+    /// <summary>The first place that covers nothing to keep clear of; failing that, the one that covers least.</summary>
+    private void Place()
+    {
+        int best = 0;
+        float least = float.MaxValue;
+        for (int i = 0; i < Places.Length; i++)
+        {
+            float covered = Covered(Places[i]);
+            if (covered < least) { least = covered; best = i; }
+            if (covered <= 0f) break;
+        }
+        var (x, y, width) = Places[best];
+        strip.transform.localPosition = new Vector3(x, y, 0f);
+        strip.transform.size = new Vector2(width, Height);
+        label.transform.size = new Vector2(width - 100f, Height - 16f);
+    }
+
+    /// <summary>How much of the things to keep clear of the strip would cover there (world area).</summary>
+    private float Covered((float x, float y, float width) place)
+    {
+        float s = transform.lossyScale.X;
+        var origin = new Vector2(transform.position.X, transform.position.Y);
+        var lo = origin + new Vector2(place.x - place.width / 2f, place.y - Height / 2f) * s;
+        var hi = origin + new Vector2(place.x + place.width / 2f, place.y + Height / 2f) * s;
+        float area = 0f;
+        for (int i = keepClear.Count - 1; i >= 0; i--)
+        {
+            var t = keepClear[i];
+            if (t.gameObject.IsDestroyed) { keepClear.RemoveAt(i); continue; }
+            if (!DrawnBounds.Of(t, out var min, out var max) || !DrawnBounds.Overlap(lo, hi, min, max)) continue;
+            var a = Vector2.Max(lo, min);
+            var b = Vector2.Min(hi, max);
+            area += (b.X - a.X) * (b.Y - a.Y);
+        }
+        return area;
     }
 
     /// <summary>Takes the line off at once.</summary>

@@ -8,6 +8,8 @@ namespace HappyMolars.Game;
 /// step closes a frame-rate dependent part (frame seconds × 15, at most all) of the way to the
 /// pointer plus that offset, and a release sends a non-static object gliding home to the local
 /// position it had when this component started. Observers hear every drag step and the release.
+/// From a release until the next press the object counts as let go of (<see cref="isLetGo"/>):
+/// tools ask for it, so a tool that nobody holds never acts.
 /// Pointer positions are taken on the drawing plane (depth 0) in world units.
 /// </summary>
 public class WorkingDrag : Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
@@ -27,9 +29,25 @@ public class WorkingDrag : Component, IPointerDownHandler, IDragHandler, IPointe
     public event Action? ActionMoveEvent;
     public event Action? ActionUpEvent;
 
+    /// <summary>The pointer holds the object (from its press to its release).</summary>
+    public bool isHeld { get; private set; }
+    /// <summary>
+    /// The object was let go of and not picked up since: gliding home, or resting where it was
+    /// dropped. A tool in this state must not act on what it touches.
+    /// </summary>
+    public bool isLetGo { get; private set; }
+
+    /// <summary>True when the object has a drag behaviour and was let go of (see <see cref="isLetGo"/>).</summary>
+    public static bool IsLetGo(GameObject? tool) => tool != null && tool.GetComponent<WorkingDrag>() is { isLetGo: true };
+
     protected override void Start() => Pos = transform.localPosition;
 
-    public void OnPointerDown(Vector2 pointerWorld) => offset = transform.position - new Vector3(pointerWorld, 0f);
+    public void OnPointerDown(Vector2 pointerWorld)
+    {
+        isHeld = true;
+        isLetGo = false;
+        offset = transform.position - new Vector3(pointerWorld, 0f);
+    }
 
     public void OnDrag(Vector2 pointerWorld)
     {
@@ -41,6 +59,8 @@ public class WorkingDrag : Component, IPointerDownHandler, IDragHandler, IPointe
 
     public void OnPointerUp()
     {
+        isHeld = false;
+        isLetGo = true;
         if (!isStaticObj) transform.MoveLocalTo(Pos, ReturnSeconds);
         ActionUpEvent?.Invoke();
     }

@@ -12,6 +12,21 @@ public static class Ui
 {
     public static Canvas Canvas(string name, int sortingOrder = 0) => Engine.Canvas.CreateRoot(name, sortingOrder);
 
+    /// <summary>
+    /// Drawing layer of the scenes' modal panels (dialogs, the loading screen, popups): above the
+    /// scene, the run-long overlays and the caption strip, below the achievements panel and banners.
+    /// </summary>
+    public const int ModalSortingOrder = 4500;
+
+    /// <summary>Lifts a panel into the modal layer, so nothing of the scene or the captions draws over it.</summary>
+    public static GameObject ModalLayer(GameObject panel)
+    {
+        var layer = panel.GetComponent<Engine.Canvas>() ?? panel.AddComponent<Engine.Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = ModalSortingOrder;
+        return panel;
+    }
+
     public static GameObject Node(Transform parent, string name, float x = 0f, float y = 0f)
     {
         var go = new GameObject(name);

@@ -78,6 +78,7 @@ public abstract class RubbingTool : Component
 
     private void Begin(GameObject other, bool overlap)
     {
+        if (WorkingDrag.IsLetGo(ToolObject)) return;
         var row = RowFor(other);
         if (row == null || row.Overlap != overlap) return;
         try { row.Begin?.Invoke(this); }
@@ -95,6 +96,8 @@ public abstract class RubbingTool : Component
     /// <summary>One rubbing step on <paramref name="spot"/> (see the class notes for the order).</summary>
     private void Step(GameObject spot, bool overlap)
     {
+        // A tool let go of (gliding home, or left lying on a spot) does not rub on its own.
+        if (WorkingDrag.IsLetGo(ToolObject)) return;
         var row = RowFor(spot);
         if (row == null || row.Overlap != overlap) return;
         try

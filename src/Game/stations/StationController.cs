@@ -13,7 +13,9 @@ namespace HappyMolars.Game;
 ///
 /// Order of a task switch: the progress bar is emptied first (stations with a bar), whatever the
 /// name, then the station's own steps run; a failure inside is logged and ends the switch, with the
-/// steps already done left done.
+/// steps already done left done. The controller remembers the task's marker (the last one asked
+/// for) and tool (the last one brought forward): <see cref="StationIdleHint"/> brings the marker
+/// back when the child does nothing for a while, and the hint's caption keeps clear of both.
 /// </summary>
 public abstract class StationController : Component
 {
@@ -31,6 +33,8 @@ public abstract class StationController : Component
     public List<GameObject> tools = new();
     /// <summary>The patient's open-mouth overlay.</summary>
     public GameObject? openMouth;
+    /// <summary>The share button (inactive) that shows with the next button when the station is done.</summary>
+    public ShareBar? shareButton;
     /// <summary>Fill of the task progress bar; the bar is its parent object.</summary>
     public Image? progressFg;
     /// <summary>Home of the tool enabled last, taken when it was enabled.</summary>
@@ -38,6 +42,8 @@ public abstract class StationController : Component
 
     private WaitForSeconds? indicatorWait;
     private WaitForSeconds? closingWait;
+    // The current task's hint marker and tool (-1: none), for the idle hint and the captions.
+    private int taskMarker = -1, taskTool = -1;
 
     // ---- what each station says -------------------------------------------------------------------
 
@@ -87,6 +93,7 @@ public abstract class StationController : Component
         try
         {
             if (HasProgressBar) progressFg!.fillAmount = 0f;
+            taskMarker = taskTool = -1;
             SwitchTask(tool);
         }
         catch (Exception e)
@@ -102,6 +109,7 @@ public abstract class StationController : Component
     /// <summary>Waits the station's delay, then shows marker <paramref name="index"/> (a hide meanwhile does not cancel it).</summary>
     public IEnumerator ActiveIndicator(int index)
     {
+        taskMarker = index;
         indicatorWait ??= new WaitForSeconds(IndicatorDelay);
         yield return indicatorWait;
         indicators[index].SetActive(true);
@@ -116,6 +124,24 @@ public abstract class StationController : Component
         marker.SetActive(false);
     }
 
+    /// <summary>The marker of the task under way, or -1 (a mini-game, the closing, before the first task).</summary>
+    public int TaskMarker => taskMarker;
+
+    /// <summary>
+    /// Shows the current task's marker again, whole (its hand too), when it is hidden: the child has
+    /// done nothing for a while (<see cref="StationIdleHint"/>). True when it was brought back.
+    /// </summary>
+    public bool ShowTaskMarkerAgain()
+    {
+        if (taskMarker < 0 || taskMarker >= indicators.Count) return false;
+        var marker = indicators[taskMarker];
+        if (marker.activeSelf) return false;
+        var image = marker.transform.GetChild(0).GetComponent<Image>();
+        if (image != null) image.enabled = true;
+        marker.SetActive(true);
+        return true;
+    }
+
     // ---- voice and bursts ----------------------------------------------------------------------------
 
     public void OnPlayVoiceOver(int index) => StartCoroutine(PlayVoiceOver(index));
@@ -123,6 +149,12 @@ public abstract class StationController : Component
     public IEnumerator PlayVoiceOver(int index)
     {
         yield return Wait1;
+        // The caption of the hint keeps clear of the task's tool, its marker and the open mouth it works in.
+        var captions = VoiceCaptions.Of(run);
+        if (captions != null)
+            captions.KeepClearOf(taskTool >= 0 && taskTool < tools.Count ? tools[taskTool].transform : null,
+                                 taskMarker >= 0 && taskMarker < indicators.Count ? indicators[taskMarker].transform : null,
+                                 openMouth != null && openMouth.activeInHierarchy ? openMouth.transform : null);
         SoundManager.Instance.PlayVoiceOverSound(index);
     }
 
@@ -172,6 +204,7 @@ public abstract class StationController : Component
         t.SetSiblingIndex(siblingIndex);
         SetToolCollider(index, true);
         pos = t.localPosition;
+        taskTool = index;
     }
 
     /// <summary>Shows or hides the progress bar (the fill's parent).</summary>
@@ -190,9 +223,25 @@ public abstract class StationController : Component
         OnPlayVoiceOver(WellDoneVoice);
     }
 
-    /// <summary>Closing sequence: end burst, next button, open mouth off, the laugh, the close-up undone.</summary>
+    /// <summary>
+    /// The next button, and beside it the share button for a picture of the finished patient (the
+    /// next button steps aside for the picture with the share button's bar).
+    /// </summary>
+    private void ShowEndButtons(LevelManager lm)
+    {
+        lm.nextBtn?.SetActive(true);
+        if (shareButton == null) return;
+        if (lm.nextBtn != null && !shareButton.hideAlso.Contains(lm.nextBtn)) shareButton.hideAlso.Add(lm.nextBtn);
+        var button = shareButton.gameObject;
+        button.SetActive(true);
+        button.transform.localScale = Vector3.Zero;
+        button.transform.ScaleTo(Vector3.One, 0.35f);
+    }
+
+    /// <summary>Closing sequence: end burst, next and share buttons, open mouth off, the reward (smile, laugh, well done), the close-up undone.</summary>
     public IEnumerator OnSceneEnd()
     {
+        taskMarker = taskTool = -1;
         BeforeClosing();
         closingWait ??= new WaitForSeconds(ClosingFirstWait);
         yield return closingWait;
@@ -200,11 +249,11 @@ public abstract class StationController : Component
         gameEndParticles!.SetActive(true);
         gameEndParticles.GetComponent<ParticleSystem>()?.Play();
         yield return Wait02;
-        if (NextButtonWithBurst) lm.nextBtn?.SetActive(true);
+        if (NextButtonWithBurst) ShowEndButtons(lm);
         openMouth?.SetActive(false);
         RewardMoment(lm);
         yield return Wait05;
-        if (!NextButtonWithBurst) lm.nextBtn?.SetActive(true);
+        if (!NextButtonWithBurst) ShowEndButtons(lm);
         var patient = lm.Patient;
         if (patient != null)
         {

@@ -119,7 +119,8 @@ public static class StationKit
     /// </summary>
     public static GameObject StylePopup(Transform parent, string name, IReadOnlyList<string> looks, StationController station, string handler)
     {
-        var popup = Ui.Node(parent, name);
+        // With the modal panels: above the station, the trophy button and the captions.
+        var popup = Ui.ModalLayer(Ui.Node(parent, name));
         popup.transform.size = new Vector2(1920f, 1080f);
         var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);

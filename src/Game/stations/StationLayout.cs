@@ -6,7 +6,7 @@ namespace HappyMolars.Game;
 /// Where a station's shared parts sit (reference pixels, relative to the station's root at the
 /// screen's centre): the open mouth (where the patient's mouth is after the close-up), the
 /// progress bar beside the task icon, the style button, the tool table with its rack of tool slots
-/// (a column, top to bottom, of the given heights), and the bursts. A station's builder is its
+/// (a column, top to bottom, of the given heights), the bursts, and the share button of the end. A station's builder is its
 /// layout plus what is its own.
 /// </summary>
 public sealed record StationLayout
@@ -23,4 +23,6 @@ public sealed record StationLayout
     public float RackWidth { get; init; } = 360f;
     public Vector2 CelebrationAt { get; init; } = new(0f, 60f);
     public Vector2 EndBurstAt { get; init; } = new(0f, -60f);
+    /// <summary>Where the share button shows at the station's end, beside the hub's next button.</summary>
+    public Vector2 ShareButtonAt { get; init; } = new(650f, -320f);
 }

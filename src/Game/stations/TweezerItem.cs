@@ -27,6 +27,21 @@ public sealed class TweezerItem : Component
     public ParticleSystem? _taskComplete;
     /// <summary>The station the tweezer works for (set by the station's builder).</summary>
     public StationLink? link;
+    /// <summary>
+    /// The target ring at the tip, the only part that grabs: shown while the tweezer is in use with
+    /// an empty grip, so a child sees where to touch the food.
+    /// </summary>
+    public GameObject? tipGlow;
+
+    private Collider2D? tip;
+
+    protected override void Update()
+    {
+        if (tipGlow == null) return;
+        tip ??= GetComponent<Collider2D>();
+        bool show = !isBusy && tip != null && tip.enabled;
+        if (tipGlow.activeSelf != show) tipGlow.SetActive(show);
+    }
 
     public void OnTaskComplete()
     {
@@ -36,6 +51,8 @@ public sealed class TweezerItem : Component
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
+        // Let go of, gliding home over the mouth, the tweezer picks nothing up.
+        if (WorkingDrag.IsLetGo(transform.parent?.gameObject)) return;
         try { Touch(collision.gameObject); }
         catch (Exception e) { run.Log.Error(e.Message); }
     }

@@ -83,4 +83,23 @@ public class TweezerTests
         room.Game.Advance(1.05f);
         Assert.Equal(TweezerItem.TrayOutX, room.M.tray!.transform.localPosition.X, 1);
     }
+
+    [Fact]
+    public void TheTipThatGrabsIsRingedWhileTheGripIsEmpty()
+    {
+        var (room, tip) = Start();
+        using var _ = room;
+        room.Game.Step();
+        var glow = tip.tipGlow!;
+        var grab = tip.GetComponent<CircleCollider2D>()!;
+        Assert.True(glow.activeInHierarchy);
+        Assert.Equal(grab.offset.X * 1f, glow.transform.localPosition.X, 1);
+        Assert.Equal(grab.offset.Y, glow.transform.localPosition.Y, 1);
+
+        Touch(room, room.Spot("Trash1"));
+        Assert.False(glow.activeSelf);                    // the held bit sits there now
+        room.Game.Advance(0.9f);
+        Touch(room, room.M.tray!);
+        Assert.True(glow.activeSelf);
+    }
 }

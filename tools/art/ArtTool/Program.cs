@@ -24,7 +24,8 @@ public static class Program
             case "one": One(catalogue, args[1], float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]); return 0;
             case "bench": Bench(catalogue); return 0;
             case "stack": Stack(catalogue, args[1], float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3..]); return 0;
-            default: Console.Error.WriteLine("usage: sheet [out.png] [cell] | one name scale out.png | stack out.png scale base+icon ... | bench"); return 2;
+            case "gif": PromoGif.Make(args[1], args[2], int.Parse(args[3]), int.Parse(args[4])); return 0;
+            default: Console.Error.WriteLine("usage: sheet [out.png] [cell] | one name scale out.png | stack out.png scale base+icon ... | gif in.svg out.gif frames size | bench"); return 2;
         }
     }
 

@@ -12,7 +12,8 @@ public static class DeveloperScene
 {
     public const string Name = "Developer";
 
-    private const float ColumnWidth = 360f, RowHeight = 92f, Top = 360f;
+    // The grid starts below the run-long trophy button in the top left corner, so it covers no heading.
+    private const float ColumnWidth = 360f, RowHeight = 84f, ButtonHeight = 76f, Top = 300f;
     private static readonly float[] Columns = { -760f, -380f, 0f, 380f, 760f };
 
     public static void Build(Run run)
@@ -23,7 +24,7 @@ public static class DeveloperScene
         var root = canvas.transform;
         var back = Ui.Image(root, "Backdrop", "ads_loading_backdrop");
         back.transform.size = new Vector2(1920f, 1080f);
-        Ui.Label(root, "Title", "Developer: ad test panels", 0f, 490f, 1400f, 70f, 46f).bold = true;
+        Ui.Label(root, "Title", "Developer: ad test panels", 0f, 490f, 900f, 70f, 46f).bold = true;
 
         var testPanel = Ui.Node(root, "test").AddComponent<test>();
         var caller = Ui.Node(testPanel.transform, "TestAdCaller");
@@ -61,7 +62,7 @@ public static class DeveloperScene
         grid.Add(calls, "VideoAd", "Interstitial (GamePause)");
         grid.Add(calls, "AddReward", "Add reward");
         grid.Add(calls, "TakeScreenShotAndShare", "Screenshot and share");
-        var score = Ui.Label(root, "RewardedText", "0", Columns[2], grid.NextY, ColumnWidth, 80f, 44f);
+        var score = Ui.Label(root, "RewardedText", "0", Columns[2], grid.NextY, ColumnWidth, ButtonHeight, 44f);
         score.bold = true;
         calls.RewardedText = score;
         grid.Skip();
@@ -113,7 +114,7 @@ public static class DeveloperScene
         public float NextY => Top - row * RowHeight;
 
         public void Heading(int col, string text) =>
-            Ui.Label(root, "Heading" + col, text, Columns[col], Top + 62f, ColumnWidth, 44f, 30f).bold = true;
+            Ui.Label(root, "Heading" + col, text, Columns[col], Top + 58f, ColumnWidth, 44f, 30f).bold = true;
 
         public void NextColumn(int col) { column = col; row = 0; }
         public void Skip() => Advance();
@@ -121,8 +122,8 @@ public static class DeveloperScene
         public void Add(Component target, string method, string label, params object?[] args)
         {
             var b = Ui.Button(root, method, "ads_dev_button", Columns[column], NextY, target, method, 0f, args);
-            b.transform.size = new Vector2(ColumnWidth - 16f, 84f);
-            Ui.Label(b.transform, "Label", label, 0f, 2f, ColumnWidth - 40f, 70f, 28f);
+            b.transform.size = new Vector2(ColumnWidth - 16f, ButtonHeight);
+            Ui.Label(b.transform, "Label", label, 0f, 2f, ColumnWidth - 40f, ButtonHeight - 14f, 28f);
             Advance();
         }
 

@@ -10,6 +10,9 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class MainMenuScene
 {
+    /// <summary>The promotion card hangs in the sky's top right corner, above the clinic.</summary>
+    public const float PromoCardX = 712f, PromoCardY = 384f;
+
     public static void Build(Run run)
     {
         var canvas = Ui.Canvas("MainMenuCanvas").transform;
@@ -44,6 +47,13 @@ public static class MainMenuScene
         menu.disableObjs.Add(settings.gameObject);
         menu.disableObjs.Add(moreGames.gameObject);
         menu.disableObjs.Add(privacy.gameObject);
+
+        // The promotion card and its more-apps page sit under the menu's own panels, whose dim sheet
+        // covers the card while one is open (so the card keeps its game and is not hidden with the buttons).
+        var moreApps = MoreAppsPageBuilder.Build(canvas, menu);
+        moreApps.SetActive(false);
+        var card = CrossPromoScenes.MenuCard(canvas, PromoCardX, PromoCardY, moreApps);
+        card.transform.SetSiblingIndex(moreApps.transform.GetSiblingIndex());
 
         MainMenuPanels.Build(canvas, menu);
     }

@@ -52,7 +52,7 @@ public static class MenuKit
     /// </summary>
     public static GameObject Dialog(Transform parent, string name, string title, out Transform window)
     {
-        var panel = Ui.Panel(parent, name);
+        var panel = Ui.ModalLayer(Ui.Panel(parent, name));
         // A plain translucent plum sheet (no art needed) that dims the menu and swallows touches.
         var dim = Ui.Node(panel.transform, "Dim").AddComponent<Image>();
         dim.color = new Color(0.231f, 0.165f, 0.290f, 0.55f);

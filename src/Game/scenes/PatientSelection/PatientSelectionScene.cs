@@ -5,7 +5,7 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// Builds the patient selection screen: a bright waiting room with a window, plants and a notice
-/// board of the four treatments; a bench strip that slides in carrying the two patient slots (each
+/// board of the four treatments; a lunch box toy that opens the snack screen; a bench strip that slides in carrying the two patient slots (each
 /// a thought bubble and a tap target named "0" or "1"); the seven patients and four mode items
 /// waiting out of sight; hint hands; the home button; the rate-us panel; the loading panel.
 /// Coordinates are reference pixels under one canvas. Returns the screen's controller.
@@ -39,6 +39,9 @@ public static class PatientSelectionScene
         Strip(canvas, cs);
 
         Ui.Button(canvas, "HomeButton", "sel_btn_home", -850f, 450f, cs, nameof(CharacterSelection.OnHomeBtnClicked));
+        Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();
+        var snack = SnackScreenBuilder.Build(canvas);
+        SnackScreenBuilder.LunchBox(canvas, snack).transform.SetSiblingIndex(snack.transform.GetSiblingIndex());
         cs.rateUsPanel = RateUs(canvas, cs);
         cs.loadingPanel = LoadingPanel(canvas);
         return cs;

@@ -18,6 +18,7 @@ public static class SplashScene
     {
         // The ad configuration and the ad networks come first, so they have started before anything asks for an ad.
         AdObjects.CreatePersistent(run, GameBoot.Config(run));
+        CrossPromoScenes.CreateLoaders(run);
 
         BuildSoundManager();
         ConnectCaptions(run);
@@ -64,8 +65,14 @@ public static class SplashScene
         effects.loop = true;
         effects.volume = 1f;
 
+        var voiceObject = new GameObject("VoiceOver");
+        voiceObject.transform.SetParent(go.transform, false);
+        var voice = voiceObject.AddComponent<AudioSource>();
+        voice.volume = 1f;
+
         var sm = go.AddComponent<SoundManager>();
         sm.inGameLoopAudioSource = effects;
+        sm.voiceOverAudioSource = voice;
         sm.buttonClickSound = assets.Clip(SoundClipNames.ButtonClick);
         sm.popUpSound = assets.Clip(SoundClipNames.Popup);
         sm.ItemPickSound = assets.Clip(SoundClipNames.ItemPick);
@@ -75,6 +82,8 @@ public static class SplashScene
         sm.stickerApplySound = assets.Clip(SoundClipNames.StickerApply);
         sm.switchSound = assets.Clip(SoundClipNames.Switch);
         sm.beepSound = assets.Clip(SoundClipNames.Beep);
+        sm.gulpSound = assets.Clip(SoundClipNames.Gulp);
+        sm.cameraSound = assets.Clip(SoundClipNames.CameraClick);
         sm.xRaySound = assets.Clip(SoundClipNames.XRayLoop);
         sm.creamApplySound = assets.Clip(SoundClipNames.CreamLoop);
         sm.brushSound = assets.Clip(SoundClipNames.BrushLoop);
@@ -87,6 +96,7 @@ public static class SplashScene
         foreach (var n in SoundClipNames.Voices) sm.voiceover.Add(assets.Clip(n));
         foreach (var n in SoundClipNames.Drags) sm.dragSounds.Add(assets.Clip(n));
         foreach (var n in SoundClipNames.TaskCompletes) sm.taskCompleteSounds.Add(assets.Clip(n));
+        foreach (var n in SoundClipNames.Crunches) sm.crunchSounds.Add(assets.Clip(n));
         sm.menuBGSound = assets.Clip(SoundClipNames.MusicMenu);
         sm.shopBGSound = assets.Clip(SoundClipNames.MusicSelection);
         sm.gameBGSound = assets.Clip(SoundClipNames.MusicTreatment);

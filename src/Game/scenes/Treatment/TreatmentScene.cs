@@ -63,6 +63,7 @@ public static class TreatmentScene
         next.gameObject.SetActive(false);
         lm.nextBtn = next.gameObject;
         Ui.Button(canvas, "HomeButton", "sel_btn_home", -860f, 440f, lm, nameof(LevelManager.OnHomeButtonClicked));
+        Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();   // the stations' share buttons take their pictures through it
 
         Voices(lm);
         return lm;
@@ -73,6 +74,9 @@ public static class TreatmentScene
         var assets = GameAssets.Instance;
         lm._source = Ui.Node(lm.transform, "_source").AddComponent<AudioSource>();
         lm._happySource = Ui.Node(lm.transform, "_happySource").AddComponent<AudioSource>();
+        // The patient's own voices answer to the Sounds switch like every other sound.
+        SoundSwitchVolume.Attach(lm._source);
+        SoundSwitchVolume.Attach(lm._happySource);
         for (int i = 1; i <= 4; i++) lm.taskCompleteSounds.Add(assets.Clip("task_complete_" + i));
         for (int i = 1; i <= 8; i++) lm.happySounds.Add(assets.Clip("happy_" + i));
         for (int i = 1; i <= PatientFigures.Count; i++) lm.laughSounds.Add(assets.Clip("laugh_" + i));
@@ -93,6 +97,7 @@ public static class TreatmentScene
         toys.clockTick = clock.gameObject.AddComponent<AudioSource>();
         toys.clockTick.loop = true;
         toys.clockTick.clip = assets.Clip("clock_tick");
+        SoundSwitchVolume.Attach(toys.clockTick);
 
         toys.bigWallHanging = Toy(node.transform, "BigWallHanging", "room_poster_1", -620f, 285f, toys, nameof(ItemsInteracion.OnBigWallHangingClicked));
         Pictures(toys.wallHangingSprites, "room_poster_", 3);

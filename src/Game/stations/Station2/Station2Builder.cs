@@ -17,6 +17,8 @@ public static class Station2Builder
     /// <summary>The shared parts' places; the tools stand in the rack's slots 0 tissue, 1 tweezer, 2 brush.</summary>
     public static readonly StationLayout Layout = new();
     public static readonly Vector2 TrayAt = new(TweezerItem.TrayOutX, -230f);
+    /// <summary>The tweezer's tip (its grabbing point) from the middle of the tweezer: the bottom of the picture.</summary>
+    public static readonly Vector2 TweezerTip = new(0f, -128f);
     public const int BrushLooks = 4;
     public static readonly string[] BrushLookSprites = { "st2_brush_1", "st2_brush_2", "st2_brush_3", "st2_brush_4" };
 
@@ -48,6 +50,9 @@ public static class Station2Builder
 
         s.Bursts();
         s.Markers(("TissueHint", new Vector2(-420f, -330f)), ("TweezerHint", new Vector2(-480f, -120f)), ("BrushHint", new Vector2(-500f, 60f)));
+        // The tweezer's hint rings its tip, the part that grabs, rather than the middle of the tool.
+        var tweezerHint = m.indicators[1].transform;
+        foreach (var part in tweezerHint.Children) part.localPosition += new Vector3(TweezerTip, 0f);
         m.brush1Popup = s.StylePopup("Brush1Popup", BrushLookSprites, nameof(Scene2Manager.OnBrush1OptionSelected));
 
         FoodSmashBuilder.Build(root1, m);
@@ -95,10 +100,14 @@ public static class Station2Builder
     {
         var head = Ui.Image(tool.transform, "TweezerHead", "st2_tweezer").gameObject;
         // The tip is the bottom of the picture.
-        var item = StationKit.Head<TweezerItem>(head, 20f, new Vector2(0f, -128f));
+        var item = StationKit.Head<TweezerItem>(head, 20f, TweezerTip);
         item.progressFg = fill;
         item.tray = tray;
         item.link = Station2Rubbing.Tweezer;
+        var glow = Ui.Image(head.transform, "TipGlow", "st2_tweezer_tip", TweezerTip.X, TweezerTip.Y).gameObject;
+        HubMotion.Pulse(glow, 1.18f, 0.9f);
+        glow.SetActive(false);
+        item.tipGlow = glow;
         var grip = Ui.Image(head.transform, "Gripping", "st2_tweezer_grip").gameObject;
         grip.SetActive(false);
         item.temp = grip;
