@@ -115,12 +115,12 @@ public static class PatientSelectionScene
 
     // ---- notice board ---------------------------------------------------------------------------------
 
-    private const float BoardScale = 1.13f;
+    private const float BoardScale = 1.12f;
 
     private static GameObject Board(Transform canvas, CharacterSelection cs)
     {
         // drawn a little larger than its art so the card labels read at 18 px in a 720p window
-        var board = Ui.Image(canvas, "Notes", "sel_board", 748f, 262f).gameObject;
+        var board = Ui.Image(canvas, "Notes", "sel_board", 738f, 262f).gameObject;
         board.transform.localScale = new Vector3(BoardScale, BoardScale, 1f);
         Vector2[] cards = { new(-82f, 62f), new(82f, 62f), new(-82f, -78f), new(82f, -78f) };
         for (int m = 0; m < 4; m++)
@@ -132,7 +132,7 @@ public static class PatientSelectionScene
             glow.gameObject.SetActive(false);
             cs.itemsIndicators.Add(glow.gameObject);
             Ui.Image(card.transform, "Icon", ItemSprites[m], 0f, 14f, 84f);
-            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -41f, 150f, 34f, 24f);
+            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -41f, 150f, 34f, 25f);
         }
         return board;
     }
