@@ -39,13 +39,14 @@ public static class LayoutCheck
         return faults;
     }
 
-    /// <summary>The buttons, hints and tools showing, each with the box it takes.</summary>
+    /// <summary>The buttons, hints, tools and progress bars showing, each with the box it takes.</summary>
     public static IEnumerable<(string kind, GameObject go, Box box)> Touchables(Run run)
     {
         var seen = new HashSet<GameObject>();
         foreach (var go in run.Scenes.WalkActive().ToList())
         {
             if (IsAd(go)) continue;
+            if (IsBar(go) && seen.Add(go) && Union(go) is { IsEmpty: false } bar) yield return ("bar", go, bar);
             foreach (var c in go.GetComponents<Component>())
             {
                 if (c.IsDestroyed || !c.enabled) continue;
@@ -65,6 +66,9 @@ public static class LayoutCheck
             }
         }
     }
+
+    /// <summary>A progress bar: the player watches it, so it counts as content like a button.</summary>
+    private static bool IsBar(GameObject go) => go.name is "Bar" or "ProgressBar" or "LoadingBar" || go.name.EndsWith("ProgressBar", StringComparison.Ordinal);
 
     /// <summary>The ads themselves, drawn by the ad layer over the game (the banner is where the strip is).</summary>
     private static bool IsAd(GameObject go)
