@@ -71,6 +71,32 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    public static TheoryData<int> SceneIndices()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < GameScenes.All.Count; i++) data.Add(i);
+        return data;
+    }
+
+    /// <summary>Every scene of the build order, as it first settles (a scene added later is in this table by itself).</summary>
+    [Theory]
+    [MemberData(nameof(SceneIndices))]
+    public void EverySceneAsItOpensKeepsItsLayout(int index)
+    {
+        using var game = MainMenuTestKit.NewGame(seed: 7);
+        BotSetup.Prepare(game.Run);
+        game.Load(GameScenes.SplashIndex);
+        game.Advance(1f);
+        if (index != GameScenes.SplashIndex) game.Load(index);
+        var faults = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.AdvanceReal(1f); game.Step();
+            foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add($"{GameScenes.All[index].Name} at {i + 1} s: {f}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
     public static TheoryData<int> PlayableStations()
     {
         var data = new TheoryData<int>();
