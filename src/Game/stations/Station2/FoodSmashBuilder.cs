@@ -65,9 +65,11 @@ public static class FoodSmashBuilder
         var fill = StationKit.ProgressBar(panel.transform, "Bar", 40f, 430f);
         Ui.Image(fill.transform.parent!, "Icon", "fs_bar_icon", -300f, 0f);
         game.progressFg = fill;
-        var title = Ui.Label(panel.transform, "Title", "Smash the food!", -590f, 432f, 300f, 70f, 40f);
+        // the board's title rides above its header, on the dim
+        var title = Ui.Label(panel.transform, "Title", "Smash the food!", 0f, 555f, 900f, 90f, 64f);
         title.color = Color.white;
-        title.outlineWidth = 5f;
+        title.bold = true;
+        title.outlineWidth = 6f;
 
         for (int lane = 0; lane < 3; lane++) SmashButton(panel.transform, lane, game, splashObjects[lane], splashes);
 
