@@ -29,7 +29,7 @@ public static class PatientLooks
         ["pt_hairfront_4"] = new(0, 313), ["pt_hairfront_5"] = new(0, 360), ["pt_hairfront_6"] = new(0, 331),
         ["pt_hairfront_7"] = new(0, 325),
         ["pt_accessory_1"] = new(-94, 347), ["pt_accessory_2"] = new(15, 415), ["pt_accessory_3"] = new(0, 346),
-        ["pt_accessory_4"] = new(0, 248), ["pt_accessory_5"] = new(0, 324), ["pt_accessory_6"] = new(103, 418),
+        ["pt_accessory_4"] = new(0, 246), ["pt_accessory_5"] = new(0, 324), ["pt_accessory_6"] = new(103, 418),
         ["pt_accessory_7"] = new(0, 105),
     };
 

@@ -95,6 +95,7 @@ public static class HubTour
         {
             for (int layer = PatientFigures.EyesOpen; layer <= PatientFigures.Wrap; layer++) t.GetChild(layer).gameObject.SetActive(false);
             t.GetChild(look).gameObject.SetActive(true);
+            if (look == PatientFigures.Sleepy) t.GetChild(PatientFigures.EyesOpen).gameObject.SetActive(true); // heavy lids over open eyes
             t.GetChild(PatientFigures.MouthWorried).gameObject.SetActive(true);
             yield return HubTourStep.Wait(0.3f);
             yield return HubTourStep.Shot("selection-glasses-patient-" + name);
