@@ -151,7 +151,9 @@ public abstract class StationController : Component
         yield return Wait1;
         // The caption of the hint keeps clear of the task's tool, its marker and the open mouth it works in.
         var captions = VoiceCaptions.Of(run);
-        if (captions != null)
+        if (captions != null && index == WellDoneVoice)
+            captions.KeepClearOf(LevelManager.Instance.nextBtn?.transform, shareButton != null ? shareButton.transform : null); // the end's buttons stay in sight
+        else if (captions != null)
             captions.KeepClearOf(taskTool >= 0 && taskTool < tools.Count ? tools[taskTool].transform : null,
                                  taskMarker >= 0 && taskMarker < indicators.Count ? indicators[taskMarker].transform : null,
                                  openMouth != null && openMouth.activeInHierarchy ? openMouth.transform : null);
