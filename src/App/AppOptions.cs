@@ -15,20 +15,25 @@ public sealed class AppOptions
     public bool Headless { get; private set; }
     /// <summary>The treatment the bot plays, by its bubble's item ("fooditem", ...).</summary>
     public string? Bot { get; private set; }
+    /// <summary>With bot mode all: how many times the whole game is played in one process (0: once per station, fresh runs).</summary>
+    public int Rounds { get; private set; }
+    public int Seed { get; private set; } = 1;
     public bool Help { get; private set; }
     /// <summary>A JSON file laid over assets/config/build.json (its keys replace the build file's).</summary>
     public string? ConfigFile { get; private set; }
 
     public const string Usage =
-        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--headless --bot MODE]\n" +
+        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--bench] [--offline] [--headless --bot MODE [--rounds N] [--seed S]]\n" +
         "  --scene NAME|INDEX  start at a scene (e.g. --scene Gallery)\n" +
         "  --tour DIR          walk the screens, save a numbered PNG of each into DIR, exit\n" +
         "  --verify-tour DIR   check a tour's pictures exist and none is blank\n" +
-        "  --bench             print frame times (median, p99) of the gallery scene, exit\n" +
+        "  --bench             print start-up time, resident memory in the treatment room and every scene's frame time and garbage, exit\n" +
         "  --offline           no network traffic at all\n" +
         "  --headless --bot MODE  no window: a bot picks the patient dreaming of MODE (e.g. fooditem),\n" +
         "                      plays that station like a player, prints each finished task, exits 0 at the next button;\n" +
-        "                      MODE all plays every station that has a play script\n" +
+        "                      MODE all plays every station that has a play script;\n" +
+        "                      with --rounds N it plays the whole game N times in one process (random detours from --seed S)\n" +
+        "                      and fails on any exception, error line, missing name or memory growth over 20 %\n" +
         "  --config FILE       lay a JSON file over assets/config/build.json (addresses, links, switches)";
 
     /// <summary>Parses the arguments; returns null and an error message when they make no sense.</summary>
@@ -48,6 +53,8 @@ public sealed class AppOptions
                 case "--offline": o.Offline = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--bot": o.Bot = Value(args, ref i, a, ref error); break;
+                case "--rounds": o.Rounds = Number(Value(args, ref i, a, ref error), a, 1, ref error); break;
+                case "--seed": o.Seed = Number(Value(args, ref i, a, ref error), a, int.MinValue, ref error); break;
                 case "--config":
                     o.ConfigFile = Value(args, ref i, a, ref error);
                     if (o.ConfigFile != null && !File.Exists(o.ConfigFile)) error = $"--config: there is no file '{o.ConfigFile}'";
@@ -58,6 +65,14 @@ public sealed class AppOptions
             if (error != null) return null;
         }
         return o;
+    }
+
+    private static int Number(string? text, string option, int least, ref string? error)
+    {
+        if (text == null) return 0;
+        if (int.TryParse(text, out int n) && n >= least) return n;
+        error ??= $"{option} needs a whole number" + (least > int.MinValue ? $" of at least {least}" : "");
+        return 0;
     }
 
     private static string? Value(IReadOnlyList<string> args, ref int i, string option, ref string? error)

@@ -213,6 +213,7 @@ public static class GameTours
     private static IEnumerable<TourStep> Treatment(Run run)
     {
         foreach (var station in PlayScripts.Playable)
+        for (int visit = 0; visit < PlayScripts.For(station)!.TourVisits; visit++)
         {
             var entry = PlayScripts.For(station)!;
             GameManager.characterSelected = entry.TourPatient;

@@ -32,6 +32,15 @@ public static class Program
                 Console.Error.WriteLine("--headless needs --bot MODE (e.g. --headless --bot fooditem)");
                 return 64;
             }
+            if (options.Rounds > 0)
+            {
+                if (options.Bot != HappyMolars.Autoplay.GameBot.All)
+                {
+                    Console.Error.WriteLine("--rounds goes with --bot all");
+                    return 64;
+                }
+                return HappyMolars.Autoplay.BotRounds.Run(options.Rounds, options.Seed, Console.Out);
+            }
             return HappyMolars.Autoplay.GameBot.Run(options.Bot, Console.Out);
         }
 
@@ -56,11 +65,7 @@ public static class Program
 
         using var host = new DesktopHost(options, scenes);
         if (options.TourFolder != null) return host.RunTour(options.TourFolder);
-        if (options.Bench)
-        {
-            int gallery = scenes.Resolve(GalleryScene.Name);
-            return host.RunBench(options.Scene != null ? start : gallery);
-        }
+        if (options.Bench) return host.RunBench(options.Scene != null ? start : null, Console.Out);
         return host.RunWindow(start);
     }
 }

@@ -32,6 +32,7 @@ public static class ChoosePatient
             if (slot < 0)
             {
                 var other = cs.kidsPos[0].Find("0")?.gameObject;
+                foreach (var e in CloseCovering(p, other)) yield return e;
                 foreach (var e in Run(p, Steps.Tap("the other patient", () => other))) yield return e;
                 foreach (var e in Run(p, Steps.WaitUntil(() => Look.Find<LevelManager>() != null, 40f, "the other patient's treatment did not open"))) yield return e;
                 foreach (var e in Run(p, Steps.Wait(1f))) yield return e;
@@ -39,6 +40,7 @@ public static class ChoosePatient
             }
             var target = cs.kidsPos[slot].Find(slot.ToString())!.gameObject;
             yield return PlayEvent.Line($"selection: tapping {cs.kidsPos[slot].GetChild(0).name}, whose bubble shows {item}");
+            foreach (var e in CloseCovering(p, target)) yield return e;
             foreach (var e in Run(p, Steps.Tap("patient " + slot, () => target))) yield return e;
             yield break;
         }
@@ -46,6 +48,32 @@ public static class ChoosePatient
     }
 
     private static IEnumerable<PlayEvent> Run(Player p, PlayStep step) => step.Run(p);
+
+    public const float CoverSeconds = 30f;
+
+    /// <summary>
+    /// Closes an ad or promotion that covers <paramref name="target"/>, as a child would, with its
+    /// close button once that shows (up to <see cref="CoverSeconds"/> of real time).
+    /// </summary>
+    private static IEnumerable<PlayEvent> CloseCovering(Player p, GameObject? target)
+    {
+        if (target == null) yield break;
+        float end = p.Run.Clock.unscaledTime + CoverSeconds;
+        while (!Reaches(p.Run, target) && p.Run.Clock.unscaledTime < end)
+        {
+            var close = Look.Named("CloseButton");
+            if (close != null && close.GetComponent<Button>() is { IsClickable: true })
+                foreach (var e in Run(p, Steps.Tap("the close button", () => close))) yield return e;
+            else yield return PlayEvent.Frame;
+        }
+    }
+
+    private static bool Reaches(Run run, GameObject target)
+    {
+        for (var t = run.Pointer.HitTest(Look.Pos(target))?.transform; t != null; t = t.parent)
+            if (t.gameObject == target) return true;
+        return false;
+    }
 
     private static int SlotShowing(CharacterSelection cs, string item)
     {

@@ -10,7 +10,7 @@ namespace HappyMolars.Autoplay;
 /// </summary>
 public static class PlayScripts
 {
-    public sealed record Entry(string Name, Func<PlayScript> Script, int TourPatient);
+    public sealed record Entry(string Name, Func<PlayScript> Script, int TourPatient, int TourVisits = 1);
 
     private static readonly Dictionary<string, Entry> byName = Gather();
 
@@ -33,7 +33,7 @@ public static class PlayScripts
             {
                 var mark = method.GetCustomAttribute<PlayScriptAttribute>();
                 if (mark == null || method.ReturnType != typeof(PlayScript) || method.GetParameters().Length != 0) continue;
-                found.Add(mark.Name, new Entry(mark.Name, method.CreateDelegate<Func<PlayScript>>(), mark.TourPatient));
+                found.Add(mark.Name, new Entry(mark.Name, method.CreateDelegate<Func<PlayScript>>(), mark.TourPatient, Math.Max(1, mark.TourVisits)));
             }
         return found;
     }

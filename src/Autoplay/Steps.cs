@@ -85,6 +85,15 @@ public static class Steps
         while (p.Run.Clock.time < end) yield return PlayEvent.Frame;
     }
 
+    /// <summary>Lets real seconds pass (also while a panel holds the game clock still).</summary>
+    public static PlayStep WaitReal(float seconds) => new($"wait {seconds} real s", p => WaitUnscaled(p, seconds));
+
+    private static IEnumerable<PlayEvent> WaitUnscaled(Player p, float seconds)
+    {
+        float end = p.Run.Clock.unscaledTime + seconds;
+        while (p.Run.Clock.unscaledTime < end) yield return PlayEvent.Frame;
+    }
+
     /// <summary>Waits until the condition holds; after the (real-clock) seconds the play fails with <paramref name="failure"/>.</summary>
     public static PlayStep WaitUntil(Func<bool> condition, float seconds, string failure) =>
         new("wait until " + failure, p => Until(p, condition, seconds, failure));

@@ -120,6 +120,23 @@ public class ArtLibraryTests
     }
 
     [Fact]
+    public async Task A_sprite_asked_for_from_several_threads_while_loading_is_made_once()
+    {
+        var (folder, catalogue, art, _) = Setup(("halves.svg", Halves), ("other.svg", Halves));
+        using var _f = folder; using var _a = art;
+        var sprite = catalogue.Require("halves");
+        using var start = new Barrier(9);
+
+        var loading = Task.Run(() => { start.SignalAndWait(); return art.RasterizeAsync([sprite, catalogue.Require("other"), sprite], null); });
+        var asks = Enumerable.Range(0, 8).Select(_ => Task.Run(() => { start.SignalAndWait(); return art.Get(sprite); })).ToArray();
+        await loading;
+        var got = await Task.WhenAll(asks);
+
+        var made = art.Get(sprite)!;
+        Assert.All(got, px => Assert.Same(made, px));
+    }
+
+    [Fact]
     public void Every_sprite_of_the_game_art_draws()
     {
         var catalogue = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());
@@ -158,5 +175,41 @@ public class ArtLibraryTests
         // A horizontal fill cuts the picture at fill × width: with no margins, 95 % stops short of the end.
         Assert.InRange(first, 0, 1);
         Assert.InRange(last, px.Width - 2, px.Width - 1);
+    }
+
+    [Fact]
+    public void Pixels_let_go_once_on_the_device_come_back_under_their_version_and_scenes_keep_only_their_groups()
+    {
+        var (folder, catalogue, art, log) = Setup(("room/halves.svg", Halves), ("menu/other.svg", Halves));
+        using var _f = folder; using var _a = art;
+        var halves = catalogue.Require("halves");
+        var other = catalogue.Require("other");
+        Assert.Equal(("room", "menu"), (catalogue.GroupOf(halves), catalogue.GroupOf(other)));
+        Assert.Equal(new[] { halves }, catalogue.InGroups(new[] { "room" }));
+
+        Assert.Equal(-1, art.ReadyVersion(halves));
+        var made = art.Get(halves)!;
+        Assert.Equal(made.Version, art.ReadyVersion(halves));
+        Assert.True(art.Uploaded(halves));
+        Assert.Equal(0, art.HeldBytes);
+        Assert.Equal(made.Version, art.ReadyVersion(halves));   // the device's copy is still current
+        var again = art.Get(halves)!;
+        Assert.Equal(made.Version, again.Version);
+        Assert.Equal(made.Rgba, again.Rgba);
+
+        art.Scale = 2f;
+        Assert.Equal(-1, art.ReadyVersion(halves));
+        art.Scale = 1f;
+
+        // Preparing a scene skips what the device still holds, and makes what it does not.
+        art.Uploaded(halves);
+        art.RasterizeAsync(new[] { halves }, null, onDevice: _ => true).GetAwaiter().GetResult();
+        Assert.Equal(0, art.HeldBytes);
+        art.RasterizeAsync(new[] { halves, other }, null, onDevice: _ => false).GetAwaiter().GetResult();
+        Assert.Equal(2L * 20 * 10 * 4, art.HeldBytes);
+
+        art.ForgetAllBut(s => catalogue.GroupOf(s) == "room");
+        Assert.Equal(20L * 10 * 4, art.HeldBytes);
+        Assert.Empty(log.Lines);
     }
 }

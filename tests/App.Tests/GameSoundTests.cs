@@ -138,12 +138,11 @@ public class GameSoundTests
     [Fact]
     public void Voice_lines_skip_comments_and_bad_lines_and_read_windows_line_ends()
     {
-        var lines = VoiceLines.Parse("# words of the hints\r\n03\tPaint the tooth!\r\n\r\nxx\tnot a line\n99\tout of range\n7 no tab\n11\t  Spray!  \n");
+        var lines = VoiceLines.Parse($"# words of the hints\r\n03\tPaint the tooth!\r\n\r\nxx\tnot a line\n{VoiceLines.Count}\tout of range\n7 no tab\n11\t  Spray!  \n");
         Assert.Equal("Paint the tooth!", lines.Text(3));
         Assert.Equal("Spray!", lines.Text(11));
         Assert.Equal("", lines.Text(7));
         Assert.Equal("", lines.Text(0));
-        Assert.Equal("", lines.Text(99));
         Assert.Equal("", lines.Text(VoiceLines.Count));
         Assert.Equal("", lines.Text(-1));
     }

@@ -67,4 +67,54 @@ public class SynthSoundBankTests
         public override double Cost => 0;
         public override AudioClip Render() => throw new InvalidOperationException("no");
     }
+
+    [Fact]
+    public void A_deferred_bank_knows_every_length_at_once_and_renders_the_same_samples_on_first_use_or_in_the_background()
+    {
+        var recipes = new SoundRecipe[] { SampleSounds.Click, SampleSounds.BrushLoop, SampleSounds.SampleMusic };
+        var eager = new SoundBank(recipes);
+
+        var onUse = SoundBank.Deferred(recipes);
+        foreach (var r in recipes)
+        {
+            var clip = onUse.Get(r.Name);
+            var made = eager.Get(r.Name);
+            Assert.False(clip.IsReady);
+            Assert.Equal((made.length, made.channels, made.frequency, made.IsMusic), (clip.length, clip.channels, clip.frequency, clip.IsMusic));
+        }
+        Assert.Equal(eager.Get("click").Samples, onUse.Get("click").Samples);
+        Assert.True(onUse.Get("click").IsReady);
+        Assert.False(onUse.Get("sample_music").IsReady);
+
+        var background = SoundBank.Deferred(recipes);
+        Assert.Empty(background.RenderRemaining().GetAwaiter().GetResult());
+        foreach (var r in recipes)
+        {
+            Assert.True(background.Get(r.Name).IsReady);
+            Assert.Equal(eager.Get(r.Name).Samples, background.Get(r.Name).Samples);
+        }
+    }
+
+    [Fact]
+    public void A_deferred_clip_that_cannot_render_stays_silent_and_is_reported_once()
+    {
+        var bank = SoundBank.Deferred(new SoundRecipe[] { new FailingLater("boom"), SampleSounds.Click });
+        var clip = bank.Get("boom");
+        Assert.Equal(0.5f, clip.length, 3);
+        Assert.Empty(clip.Samples);
+        Assert.Equal("no", clip.RenderError);
+        var failures = bank.RenderRemaining().GetAwaiter().GetResult();
+        Assert.Empty(failures);   // it had been made (silent) already; the bank reports what it renders itself
+
+        var fresh = SoundBank.Deferred(new SoundRecipe[] { new FailingLater("boom") });
+        Assert.Equal("Sound 'boom' failed to render: no", Assert.Single(fresh.RenderRemaining().GetAwaiter().GetResult()));
+    }
+
+    /// <summary>Knows its length up front, like a synthesised sound, but fails when rendered.</summary>
+    private sealed class FailingLater : SoundRecipe
+    {
+        public FailingLater(string name) : base(name) { }
+        public override AudioClip Render() => throw new InvalidOperationException("no");
+        public override AudioClip Defer() => new(Name, 22050, 44100, 1, () => Render().Samples);
+    }
 }

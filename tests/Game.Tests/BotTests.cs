@@ -25,8 +25,12 @@ public class BotTests
     /// <summary>What each station's play must have said and left behind, beyond the shared checks.</summary>
     private static readonly Dictionary<int, (string[] lines, Action<TestGame> check)> Expected = new()
     {
+        [1] = (new[] { "toothpaste kitchen:", "mixer jug: mixed", "tube filled", "first brush done", "second brush done", "medicine given" },
+               _ => Assert.Equal(20f, RGF_GameData.Instance!.GetAchievementProgressData(MixerJug.Achievement))),
         [2] = (new[] { "food smash done", "tissue done", "tweezer done", "brush done" },
                _ => Assert.Equal(5f, RGF_GameData.Instance!.GetAchievementProgressData("Bronze Trophy"))),
+        [3] = (new[] { "brush done", "germ game done", "spray done" },
+               _ => Assert.Equal(GermKillingScript.TrophyPoints, RGF_GameData.Instance!.GetAchievementProgressData(GermKillingScript.Trophy))),
     };
 
     [Theory]
@@ -68,6 +72,19 @@ public class BotTests
     {
         Assert.Empty(PlayScripts.Missing);
         Assert.Contains("fooditem", GameBot.Modes);
+        Assert.Contains("medicine", GameBot.Modes);
         Assert.Equal(2, GameBot.Run("no-such-mode", new StringWriter()));
+    }
+
+    [Fact]
+    public void RoundsPlayTheWholeGameInOneRunThroughTheMenuAndSumUp()
+    {
+        var output = new StringWriter();
+        int code = BotRounds.Run(rounds: 2, seed: 4, output);
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.True(code == 0, output.ToString());
+        Assert.StartsWith("round 1: " + PlayScripts.Playable.Count() + " stations, 0 error lines", lines[0]);
+        Assert.StartsWith("round 2: ", lines[1]);
+        Assert.StartsWith("bot: rounds 2, exceptions 0, error log lines 0, managed ", lines[^1]);
     }
 }

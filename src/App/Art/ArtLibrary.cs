@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Buffers;
+using System.Text;
 using System.Text.RegularExpressions;
 using HappyMolars.Engine;
 using SkiaSharp;
@@ -54,6 +56,51 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
 
     public SpritePixels? Get(Sprite sprite) => Get(sprite, Scale);
 
+    public int ReadyVersion(Sprite sprite)
+    {
+        if (!entries.TryGetValue(sprite, out var e)) return -1;
+        float at = Scale;
+        var ready = e.Current;
+        if (ready != null) return ready.Scale == at ? ready.Version : -1;
+        return e.Kept is { } kept && kept.Scale == at ? kept.Version : -1;
+    }
+
+    /// <summary>Lets the sprite's pixels go (both scales); its version is kept, so the same bitmap made again keeps it.</summary>
+    public bool Uploaded(Sprite sprite)
+    {
+        if (!entries.TryGetValue(sprite, out var e)) return false;
+        Forget(e);
+        return true;
+    }
+
+    /// <summary>Lets go of the pixels of every sprite the predicate does not keep (a new scene draws other art).</summary>
+    public void ForgetAllBut(Func<Sprite, bool> keep)
+    {
+        foreach (var e in entries.Values)
+            if (!keep(e.Sprite)) Forget(e);
+    }
+
+    /// <summary>Bytes of pixels held for sprites (both scales).</summary>
+    public long HeldBytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var e in entries.Values) n += (e.Current?.Rgba.LongLength ?? 0) + (e.Previous?.Rgba.LongLength ?? 0);
+            return n;
+        }
+    }
+
+    private static void Forget(Entry e)
+    {
+        lock (e)
+        {
+            if (e.Current is { } current) e.Kept = (current.Scale, current.Version);
+            e.Current = null;
+            e.Previous = null;
+        }
+    }
+
     /// <summary>Pixels for the sprite at a given scale (rasterised now if needed); null when it cannot be drawn.</summary>
     public SpritePixels? Get(Sprite sprite, float atScale)
     {
@@ -68,32 +115,61 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
     /// Parses and rasterises the sprites at the current scale on up to <see cref="MaxParallelism"/>
     /// worker threads, reporting the finished share 0..1 (never decreasing, 1 at the end).
     /// </summary>
-    public Task RasterizeAsync(IEnumerable<Sprite> sprites, IProgress<float>? progress, CancellationToken ct = default)
+    /// <param name="onDevice">Sprites whose current bitmap the renderer still holds: their pixels are not made again.</param>
+    public Task RasterizeAsync(IEnumerable<Sprite> sprites, IProgress<float>? progress, CancellationToken ct = default,
+        Func<Sprite, bool>? onDevice = null)
     {
         var work = new List<Entry>();
         var seen = new HashSet<Entry>();
         int skipped = 0;
+        float now = Scale;
         foreach (var s in sprites)
         {
             var e = EntryFor(s);
             if (e is null) skipped++;
+            else if (e.Current is null && e.Kept is { } kept && kept.Scale == now && onDevice != null && onDevice(s)) skipped++;
             else if (seen.Add(e)) work.Add(e);
         }
         float atScale = Scale;
         int total = work.Count + skipped;
+        int done = skipped, reported = 0;
         var gate = new object();
-        int done = skipped;
         return Task.Run(() =>
         {
             if (work.Count == 0) { progress?.Report(1f); return; }
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, MaxParallelism), CancellationToken = ct };
-            Parallel.ForEach(work, options, e =>
+            // Biggest bitmaps first, handed out one at a time through a shared index: the long ones never
+            // start last while the other workers sit idle, and taking the next one takes no lock.
+            work.Sort((a, b) => (b.Sprite.Width * b.Sprite.Height).CompareTo(a.Sprite.Width * a.Sprite.Height));
+            int next = -1, workers = Math.Clamp(MaxParallelism, 1, work.Count);
+            var options = new ParallelOptions { MaxDegreeOfParallelism = workers, CancellationToken = ct };
+            Parallel.For(0, workers, options, _ =>
             {
-                var ready = e.Current;
-                if (ready == null || ready.Scale != atScale) Make(e, atScale);
-                lock (gate) { done++; progress?.Report(done == total ? 1f : done / (float)total); }
+                for (int i; !ct.IsCancellationRequested && (i = Interlocked.Increment(ref next)) < work.Count; )
+                    MakeCounted(work[i]);
             });
         }, ct);
+
+        void MakeCounted(Entry e)
+        {
+            var ready = e.Current;
+            if (ready == null || ready.Scale != atScale) Make(e, atScale);
+            int count = Interlocked.Increment(ref done);
+            if (progress is null) return;
+            if (count == total)
+            {
+                lock (gate) { reported = total; progress.Report(1f); }
+            }
+            else if (Monitor.TryEnter(gate))
+            {
+                // Whoever holds the gate reports the latest count; the others go on without waiting.
+                try
+                {
+                    int latest = Volatile.Read(ref done);
+                    if (latest > reported && latest < total) { reported = latest; progress.Report(latest / (float)total); }
+                }
+                finally { Monitor.Exit(gate); }
+            }
+        }
     }
 
     /// <summary>Parses and draws a tiny picture so the first real sprite does not pay the SVG library's start-up cost.</summary>
@@ -125,7 +201,7 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
         if (disposed) return;
         disposed = true;
         foreach (var e in entries.Values)
-            lock (e) { e.Document?.Dispose(); e.Document = null; e.Picture = null; }
+            lock (e) { e.Picture?.Dispose(); e.Picture = null; }
         entries.Clear();
     }
 
@@ -163,7 +239,10 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
                     log.Error($"Sprite '{e.Sprite.name}' at scale {atScale} would be {w}x{h} pixels; not drawn");
                     return null;
                 }
-                var pixels = new SpritePixels(w, h, Rasterise(e.Picture, w, h), atScale, Interlocked.Increment(ref lastVersion));
+                // Pixels that were let go come back under their old version: the device still shows them.
+                int version = e.Kept is { } kept && kept.Scale == atScale ? kept.Version : Interlocked.Increment(ref lastVersion);
+                var pixels = new SpritePixels(w, h, Rasterise(e.Picture, w, h), atScale, version);
+                e.Kept = null;
                 e.Previous = e.Current;
                 e.Current = pixels;
                 return pixels;
@@ -179,7 +258,7 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
 
     private SKPicture? Parse(Entry e)
     {
-        var text = File.ReadAllText(e.Source.FilePath);
+        var text = ReadText(e.Source.FilePath);
         if (e.Source.Colors is { } map) text = ApplyPalette(text, map);
         var doc = new SKSvg();
         SKPicture? picture;
@@ -191,8 +270,35 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
             log.Error($"Sprite '{e.Sprite.name}' ({e.Source.FilePath}) is not a drawable SVG");
             return null;
         }
-        e.Document = doc;
-        return picture;
+        // Only the recorded drawing is kept: the parsed document (the bulk of an SVG's memory) goes.
+        using var recorder = new SKPictureRecorder();
+        var canvas = recorder.BeginRecording(picture.CullRect);
+        canvas.DrawPicture(picture);
+        var own = recorder.EndRecording();
+        doc.Dispose();
+        return own;
+    }
+
+    /// <summary>
+    /// The file as text through one pooled buffer (a reader's growing buffers cost several times the
+    /// file in garbage per sprite). UTF-8 with or without its mark; other marks go the general way.
+    /// </summary>
+    private static string ReadText(string path)
+    {
+        using var file = File.OpenHandle(path);
+        long length = RandomAccess.GetLength(file);
+        if (length > int.MaxValue / 4) throw new InvalidDataException($"{length} bytes is too big for a sprite");
+        var buffer = ArrayPool<byte>.Shared.Rent((int)Math.Max(length, 4));
+        try
+        {
+            int n = 0, read;
+            while (n < buffer.Length && (read = RandomAccess.Read(file, buffer.AsSpan(n), n)) > 0) n += read;
+            var bytes = buffer.AsSpan(0, n);
+            if (bytes is [0xEF, 0xBB, 0xBF, ..]) bytes = bytes[3..];
+            else if (bytes is [0xFF, 0xFE, ..] or [0xFE, 0xFF, ..]) return File.ReadAllText(path);
+            return Encoding.UTF8.GetString(bytes);
+        }
+        finally { ArrayPool<byte>.Shared.Return(buffer); }
     }
 
     /// <summary>Draws the picture stretched over a fresh premultiplied RGBA array of w × h pixels.</summary>
@@ -221,7 +327,8 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
         public readonly SpriteSource Source = source;
         public volatile SpritePixels? Current;
         public SpritePixels? Previous;
-        public SKSvg? Document;
+        /// <summary>Scale and version of pixels that were let go.</summary>
+        public (float Scale, int Version)? Kept;
         public SKPicture? Picture;
         public bool Failed;
     }

@@ -45,6 +45,20 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         this.scenes = scenes;
         AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets");
 
+        var folders = new DesktopFolders();
+        var platform = new Platform { SettingsBackend = FileSettingsBackend.InFolder(folders.persistentDataPath) };
+        Run = new Run(platform);
+        // What needs no window starts first, beside the window's slow opening: the art catalogue with
+        // the SVG library's warm-up, and the sounds (each renders on first use, the rest in the background).
+        var artReady = Task.Run(() =>
+        {
+            var lib = new ArtLibrary(SpriteCatalogue.LoadFolder(Path.Combine(AssetsFolder, "art")), Run.Log);
+            lib.Warmup();
+            return lib;
+        });
+        var sounds = GameBoot.DeferSounds();
+        SoundsRendered = sounds.RenderRemaining();
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = WindowSizeFromEnvironment();
@@ -53,18 +67,17 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
 
-        var folders = new DesktopFolders();
-        var platform = new Platform { SettingsBackend = FileSettingsBackend.InFolder(folders.persistentDataPath) };
-        Run = new Run(platform);
         // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
-        // background scene load rasterises the art at the window's scale before the scene starts.
-        var catalogue = SpriteCatalogue.LoadFolder(Path.Combine(AssetsFolder, "art"));
+        // background scene load rasterises the art its scene draws at the window's scale before it starts.
+        var library = artReady.GetAwaiter().GetResult();
+        var catalogue = library.Catalogue;
         Run.SetGlobal(catalogue);
-        var library = new ArtLibrary(catalogue, Run.Log);
-        library.Warmup();
+        library.Scale = new Letterbox(width, height).Scale;
         art = library;
-        Run.Scenes.PrepareHook = (scene, progress, ct) => library.RasterizeAsync(catalogue.All, progress, ct);
         Renderer = new Renderer(art, File.ReadAllBytes(Path.Combine(AssetsFolder, "fonts", "Quicksand-Bold.ttf")));
+        Run.Scenes.PrepareHook = (scene, progress, ct) =>
+            library.RasterizeAsync(SpritesOf(catalogue, scene), progress, ct, Renderer.HoldsCurrent);
+        Run.Scenes.sceneLoaded += OnSceneLoaded;
         platform.Capture = new DesktopScreenCapture(Renderer);
         platform.Application = this;
         bool silent = options.TourFolder != null || options.Bench;
@@ -74,11 +87,65 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
         platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
+        var log = Run.Log;
+        SoundsRendered.ContinueWith(t => { foreach (var failure in t.Result) log.Error(failure); }, TaskContinuationOptions.OnlyOnRanToCompletion);
 
-        GameBoot.Prepare(Run, catalogue, GameBoot.RenderSounds(), config);
+        GameBoot.Prepare(Run, catalogue, sounds, config);
 
         Run.Draw = Renderer.Draw;
         scenes.InstallInto(Run);
+    }
+
+    /// <summary>Finishes when every sound has been rendered (each also renders on its first play).</summary>
+    public Task<IReadOnlyList<string>> SoundsRendered { get; }
+
+    /// <summary>The sprites a scene draws: its art groups and the overlays' (every sprite when it names none).</summary>
+    private IEnumerable<Sprite> SpritesOf(SpriteCatalogue catalogue, string sceneName)
+    {
+        var groups = ArtGroupsOf(sceneName);
+        return groups == null ? catalogue.All : catalogue.InGroups(groups);
+    }
+
+    private HashSet<string>? ArtGroupsOf(string sceneName)
+    {
+        int index = scenes.Resolve(sceneName);
+        var own = index >= 0 ? scenes.Entries[index].Definition.ArtGroups?.Invoke() : null;
+        if (own == null) return null;
+        var groups = new HashSet<string>(own, StringComparer.Ordinal);
+        groups.UnionWith(GameScenes.OverlayArtGroups);
+        return groups;
+    }
+
+    /// <summary>
+    /// A new scene: the pixels of art only the old scene drew are let go (their textures go when they
+    /// have not been drawn for a while), and the garbage of building and loading is given back to the system.
+    /// </summary>
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (art is ArtLibrary library)
+        {
+            var groups = ArtGroupsOf(scene.name);
+            if (groups != null)
+            {
+                var catalogue = library.Catalogue;
+                library.ForgetAllBut(s => catalogue.GroupOf(s) is { } g && groups.Contains(g));
+            }
+        }
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
+    /// <summary>Makes the pixels of every sprite the live scene shows, on all cores, so its first frame draws without waiting.</summary>
+    private void PrepareShownArt()
+    {
+        if (art is not ArtLibrary library) return;
+        var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var go in Run.Scenes.WalkActive())
+            foreach (var c in go.components)
+            {
+                if (c is HappyMolars.Engine.Image { sprite: { } s } && c.enabled) shown.Add(s);
+                else if (c is ParticleSystem { sprite: { } p }) shown.Add(p);
+            }
+        library.RasterizeAsync(shown, null).GetAwaiter().GetResult();
     }
 
     /// <summary>
@@ -114,6 +181,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public int RunWindow(int startScene)
     {
         Run.Scenes.LoadSceneImmediate(startScene);
+        PrepareShownArt();
         while (!Raylib.WindowShouldClose() && !quitting) Frame(Raylib.GetFrameTime());
         return 0;
     }
@@ -151,18 +219,69 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         return shots > 0 ? 0 : 1;
     }
 
-    /// <summary>Runs a scene for a number of frames and prints the median and 99th percentile of update plus draw.</summary>
-    public int RunBench(int sceneIndex, int frames = 600)
+    /// <summary>
+    /// The budgets as numbers: start-up to the first presented splash frame, then every scene reached
+    /// the way a player reaches it (the splash hands over to the menu by itself, the others load in the
+    /// background with their art), each warmed up for five seconds and then timed; resident memory is
+    /// read in the treatment room. With a scene given, only that scene is loaded and timed.
+    /// </summary>
+    public int RunBench(int? onlyScene, TextWriter output, int frames = 600)
     {
         Raylib.SetTargetFPS(0);
-        Run.Scenes.LoadSceneImmediate(sceneIndex);
-        // Five seconds of warm-up: the art is rasterised again once the window has kept its size,
-        // and the first seconds of a scene start its idle motion; the figures are for steady play.
-        for (int i = 0; i < 300; i++) Frame(TourFrameSeconds);
+        var rows = new List<BenchRow>();
+        if (onlyScene is int one)
+        {
+            Run.Scenes.LoadSceneImmediate(one);
+            PrepareShownArt();
+            rows.Add(BenchScene(scenes.Entries[one].Definition.Name, frames));
+        }
+        else
+        {
+            Run.Scenes.LoadSceneImmediate(GameScenes.SplashIndex);
+            PrepareShownArt();
+            Frame(TourFrameSeconds);
+            double startup = SinceProcessStart();
+            output.WriteLine($"start-up: {startup:0} ms to the first presented frame");
+            // The splash goes on to the menu by itself once its bar is full.
+            for (int i = 0; i < 1200 && Run.Scenes.ActiveScene.buildIndex == GameScenes.SplashIndex; i++) Frame(TourFrameSeconds);
+            rows.Add(BenchScene(Run.Scenes.ActiveScene.name, frames));
+            foreach (var entry in scenes.Entries)
+            {
+                if (entry.Index <= GameScenes.MainMenuIndex) continue;
+                LoadLikePlay(entry.Index);
+                rows.Add(BenchScene(entry.Definition.Name, frames));
+                if (entry.Index == GameScenes.TreatmentIndex)
+                {
+                    output.WriteLine($"resident memory: {ResidentMegabytes():0} MB in {entry.Definition.Name}");
+                    long held = art is ArtLibrary library ? library.HeldBytes : 0;
+                    output.WriteLine($"  of which managed {GC.GetTotalMemory(false) / 1048576.0:0} MB (sprite pixels waiting to be drawn {held / 1048576.0:0} MB), " +
+                                     $"{Renderer.LoadedTextures} textures on the device");
+                }
+            }
+        }
+        output.WriteLine($"frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, update+draw of {frames} frames after 5 s of play:");
+        output.WriteLine($"{"scene",-18} {"median ms",10} {"p99 ms",8} {"bytes/frame",12} {"graphics",9}");
+        foreach (var r in rows)
+            output.WriteLine($"{r.Scene,-18} {r.Median,10:0.000} {r.P99,8:0.000} {r.BytesPerFrame,12:0} {r.Graphics,9}");
+        return 0;
+    }
 
+    private sealed record BenchRow(string Scene, double Median, double P99, double BytesPerFrame, int Graphics);
+
+    /// <summary>A background load with its art preparation, as the game's own loads are, until the scene is live.</summary>
+    private void LoadLikePlay(int index)
+    {
+        var op = Run.Scenes.LoadSceneAsync(index);
+        for (int i = 0; i < 1200 && !op.isDone; i++) Frame(TourFrameSeconds);
+    }
+
+    private BenchRow BenchScene(string name, int frames)
+    {
+        // Five seconds of warm-up: the first seconds of a scene start its idle motion and bring in any
+        // art drawn late; the figures are for steady play.
+        for (int i = 0; i < 300; i++) Frame(TourFrameSeconds);
         var times = new double[frames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var wall = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
             FeedInput();
@@ -173,15 +292,30 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             Renderer.Present();
             Raylib.EndDrawing();
         }
-        wall.Stop();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(times);
-        double median = times[frames / 2], p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
-        var name = scenes.Entries[sceneIndex].Definition.Name;
-        Console.WriteLine($"bench {name}: {frames} frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Renderer.DrawnGraphics} graphics a frame");
-        Console.WriteLine($"frame time (update+draw) median {median:0.000} ms, p99 {p99:0.000} ms");
-        Console.WriteLine($"whole frames incl. present: {wall.Elapsed.TotalMilliseconds / frames:0.000} ms average; allocated {allocated / (double)frames:0} bytes a frame");
-        return 0;
+        return new BenchRow(name, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))],
+            allocated / (double)frames, Renderer.DrawnGraphics);
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+    }
+
+    /// <summary>Resident set size of this process in megabytes (0 where the system does not say).</summary>
+    private static double ResidentMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim()) / 1024.0;
+        }
+        catch (IOException) { }
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64 / 1048576.0;
     }
 
     // ---- one frame ------------------------------------------------------------------------------

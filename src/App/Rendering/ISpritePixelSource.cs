@@ -18,4 +18,16 @@ public interface ISpritePixelSource
 
     /// <summary>Window pixels per reference pixel that art is rasterised for; setting it re-rasterises lazily.</summary>
     float Scale { get; set; }
+
+    /// <summary>
+    /// Version of the sprite's bitmap at the current scale without making it (also after its pixels
+    /// were let go); −1 when there is none yet. A texture of that version needs no new pixels.
+    /// </summary>
+    int ReadyVersion(Sprite sprite) => -1;
+
+    /// <summary>
+    /// The renderer holds the sprite's current bitmap on the graphics device: the source may let its
+    /// own copy go and make it again (same version) if it is asked for the pixels later. True when it did.
+    /// </summary>
+    bool Uploaded(Sprite sprite) => false;
 }

@@ -66,6 +66,8 @@ public sealed class Renderer : IDisposable
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnGraphics { get; private set; }
     internal int LoadedTextures => textures.Loaded;
+    /// <summary>Whether the sprite is on the graphics device at the art's current scale and version.</summary>
+    public bool HoldsCurrent(Sprite sprite) => textures.HoldsCurrent(sprite);
 
     /// <summary>Shakes the picture for a moment (the desktop's vibration); a new shake never shortens one running.</summary>
     public void StartShake(float seconds)

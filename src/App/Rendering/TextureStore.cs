@@ -50,11 +50,19 @@ internal sealed class TextureStore : IDisposable
     public GpuTexture? Sprite(Sprite sprite)
     {
         if (sprite.texture != null) return Picture(sprite.texture);
+        // The common case asks the art nothing but a version: its pixels may long be gone.
+        int ready = art.ReadyVersion(sprite);
+        if (ready >= 0 && sprite.DeviceData is GpuTexture { Loaded: true } current && current.Version == ready && current.Pixels == null)
+            return Used(current);
         var pixels = art.Get(sprite);
         if (pixels == null) return null;
         if (sprite.DeviceData is not GpuTexture gpu) { gpu = new GpuTexture(); sprite.DeviceData = gpu; }
-        if (!gpu.Loaded || gpu.Version != pixels.Version || !ReferenceEquals(gpu.Pixels, pixels.Rgba))
+        if (!gpu.Loaded || gpu.Version != pixels.Version || (gpu.Pixels != null && !ReferenceEquals(gpu.Pixels, pixels.Rgba)))
+        {
             textures.Upload(gpu, pixels.Rgba, pixels.Width, pixels.Height, pixels.Version);
+            // Once on the device the art's own copy may go; the texture then keeps no pixels alive either.
+            if (art.Uploaded(sprite)) gpu.Pixels = null;
+        }
         return Used(gpu);
     }
 
@@ -66,9 +74,17 @@ internal sealed class TextureStore : IDisposable
         return Used(gpu);
     }
 
+    /// <summary>Whether the sprite's texture holds the art's current bitmap (so its pixels need not be made again).</summary>
+    public bool HoldsCurrent(Sprite sprite) =>
+        sprite.DeviceData is GpuTexture { Loaded: true } gpu && gpu.Version == art.ReadyVersion(sprite);
+
     /// <summary>The sprite with the cut-outs' circles cleared from a copy of its pixels; rebuilt only when something changed.</summary>
     public GpuTexture? Cut(ImageCutouts cut, Sprite sprite, Vector2 rectMin, Vector2 rectSize)
     {
+        if (sprite.texture == null && cuts.TryGetValue(cut, out var known) && known.Gpu.Loaded && known.Source == null &&
+            known.CutVersion == cut.Version && known.SourceVersion == art.ReadyVersion(sprite) &&
+            known.RectMin == rectMin && known.RectSize == rectSize)
+            return Used(known.Gpu);
         byte[] rgba; int w, h, version; bool premultiplied;
         if (sprite.texture != null)
         {
@@ -87,7 +103,9 @@ internal sealed class TextureStore : IDisposable
         {
             var bitten = CutoutPainter.Cut(rgba, w, h, premultiplied, cut.Circles, rectMin, rectSize);
             textures.Upload(state.Gpu, bitten, w, h, cut.Version);
-            state.CutVersion = cut.Version; state.Source = rgba; state.SourceVersion = version;
+            state.CutVersion = cut.Version; state.SourceVersion = version;
+            // Sprites from the art are known by version alone; run-time pictures by their buffer too.
+            state.Source = sprite.texture != null || art.ReadyVersion(sprite) != version ? rgba : null;
             state.RectMin = rectMin; state.RectSize = rectSize;
         }
         return Used(state.Gpu);

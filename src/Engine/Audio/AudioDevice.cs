@@ -43,17 +43,41 @@ public sealed class AudioClip
 {
     public AudioClip(string name, short[] samples, int sampleRate = 44100, int channels = 1)
     {
-        this.name = name; Samples = samples; frequency = sampleRate; this.channels = channels;
+        this.name = name; this.samples = samples; frequency = sampleRate; this.channels = channels;
         length = samples.Length / (float)(sampleRate * channels);
     }
 
     public AudioClip(string name, float lengthSeconds)
     {
-        this.name = name; Samples = Array.Empty<short>(); frequency = 44100; channels = 1; length = lengthSeconds;
+        this.name = name; samples = Array.Empty<short>(); frequency = 44100; channels = 1; length = lengthSeconds;
     }
 
+    /// <summary>
+    /// A clip whose samples are made when first asked for (once, on whichever thread asks first; others
+    /// wait): its name and length are known at once, so a game can be wired up before its sounds exist.
+    /// </summary>
+    public AudioClip(string name, int frames, int sampleRate, int channels, Func<short[]> render)
+    {
+        this.name = name; frequency = sampleRate; this.channels = channels;
+        length = frames / (float)sampleRate;
+        // A clip that fails to render stays silent (with its reason kept) rather than throwing at every play.
+        deferred = new Lazy<short[]>(() =>
+        {
+            try { return render(); }
+            catch (Exception e) { RenderError = e.Message; return Array.Empty<short>(); }
+        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
+
+    /// <summary>Why a deferred clip could not be made (it then has no samples); null otherwise.</summary>
+    public string? RenderError { get; private set; }
+
+    private readonly short[]? samples;
+    private readonly Lazy<short[]>? deferred;
+
     public string name { get; }
-    public short[] Samples { get; }
+    public short[] Samples => samples ?? deferred!.Value;
+    /// <summary>False while a deferred clip's samples are still to be made.</summary>
+    public bool IsReady => samples != null || deferred!.IsValueCreated;
     public int frequency { get; }
     public int channels { get; }
     public float length { get; }

@@ -31,6 +31,12 @@ public sealed class SceneDefinition
     /// reports progress 0..1. Background loads wait for it before activating.
     /// </summary>
     public Func<IProgress<float>, CancellationToken, Task>? Prepare { get; init; }
+    /// <summary>
+    /// The art folders the scene draws from (the sprite catalogue's groups), asked just before it is
+    /// prepared (so it may depend on choices made before the load); null when unknown, and then every
+    /// sprite is made ready for it. Art of other groups is still drawn, made on first use.
+    /// </summary>
+    public Func<IReadOnlyList<string>>? ArtGroups { get; init; }
 }
 
 /// <summary>A scene load in the background; progress stops at 0.9 while activation is held.</summary>

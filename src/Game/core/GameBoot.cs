@@ -13,6 +13,9 @@ public static class GameBoot
     /// <summary>Renders every game sound (effects, music, spoken hints) into a bank, on all cores.</summary>
     public static SoundBank RenderSounds() => new SoundBank(GameSounds.Everything());
 
+    /// <summary>The same sounds, each rendered when first played or by <see cref="SoundBank.RenderRemaining"/>.</summary>
+    public static SoundBank DeferSounds() => SoundBank.Deferred(GameSounds.Everything());
+
     public static void Prepare(Run run, SpriteCatalogue sprites, SoundBank? sounds, BuildConfig config)
     {
         using var scope = run.Enter();

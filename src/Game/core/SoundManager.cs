@@ -78,7 +78,7 @@ public sealed class SoundManager : Component
     public AudioClip? cameraSound;
     public AudioClip? xRaySound;
     public AudioClip? creamApplySound, brushSound, electricBrushSound, mixerSound, potionSound, tubeFillingSound, tissueRubSound, spraySound;
-    /// <summary>Spoken hints by index; 0 to 11 are used.</summary>
+    /// <summary>Spoken hints by index; 0 to 16 are used.</summary>
     public List<AudioClip?> voiceover = new();
     /// <summary>Drag sounds; the first 5 are used.</summary>
     public List<AudioClip?> dragSounds = new();

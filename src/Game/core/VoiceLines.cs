@@ -12,8 +12,8 @@ namespace HappyMolars.Game;
 /// </summary>
 public sealed class VoiceLines
 {
-    /// <summary>Number of spoken hints: voice_00 to voice_12.</summary>
-    public const int Count = 13;
+    /// <summary>Number of spoken hints: voice_00 to voice_17.</summary>
+    public const int Count = 18;
     public const string FileName = "lines.txt";
 
     private readonly string[] texts = new string[Count];

@@ -18,11 +18,27 @@ public static class GameScenes
     /// <summary>The game's scenes in build order (the list index is the build index).</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = new[]
     {
-        new SceneDefinition(Splash, SplashScene.Build),
-        new SceneDefinition(MainMenu, MainMenuScene.Build),
-        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)),
-        new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r)),
+        new SceneDefinition(Splash, SplashScene.Build) { ArtGroups = Art("menu") },
+        new SceneDefinition(MainMenu, MainMenuScene.Build) { ArtGroups = Art("menu", "crosspromo") },
+        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)) { ArtGroups = Art("selection", "patients", "snack", "crosspromo") },
+        new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r)) { ArtGroups = TreatmentArt },
     };
+
+    /// <summary>The room, the teeth and the patients, the stations' shared parts and the chosen station's own art.</summary>
+    private static IReadOnlyList<string> TreatmentArt()
+    {
+        var groups = new List<string> { "treatment", "teeth", "patients", "station" };
+        if (Stations.Current is { } station) groups.AddRange(station.ArtFolders);
+        return groups;
+    }
+
+    /// <summary>
+    /// Art the run-long overlays draw over any scene: buttons, captions, effects. The trophy panel's and
+    /// the ad screens' art is made when they first show (they are big and most scenes never show them).
+    /// </summary>
+    public static IReadOnlyList<string> OverlayArtGroups { get; } = new[] { "ui", "captions", "effects", "effects_game" };
+
+    private static Func<IReadOnlyList<string>> Art(params string[] groups) => () => groups;
 
     public static void Register(Run run)
     {

@@ -21,7 +21,7 @@ public abstract class StationController : Component
 {
     public const float ToolHomeSeconds = 0.8f;
     /// <summary>The spoken "well done" of every station's end, with its caption.</summary>
-    public const int WellDoneVoice = 12;
+    public const int WellDoneVoice = 17;
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait05 = new(0.5f), Wait1 = new(1f);
 
@@ -127,6 +127,15 @@ public abstract class StationController : Component
     /// <summary>The marker of the task under way, or -1 (a mini-game, the closing, before the first task).</summary>
     public int TaskMarker => taskMarker;
 
+    /// <summary>No task is under way any more (a station that closes in its own routine): no idle hint, no caption keep-clear.</summary>
+    protected void EndTasks() => taskMarker = taskTool = -1;
+
+    /// <summary>
+    /// Forgets the task's marker and tool: the task went on somewhere without either (a panel of
+    /// its own), so no marker comes back and captions need keep clear of nothing.
+    /// </summary>
+    protected void ClearTaskHint() => taskMarker = taskTool = -1;
+
     /// <summary>
     /// Shows the current task's marker again, whole (its hand too), when it is hidden: the child has
     /// done nothing for a while (<see cref="StationIdleHint"/>). True when it was brought back.
@@ -229,7 +238,7 @@ public abstract class StationController : Component
     /// The next button, and beside it the share button for a picture of the finished patient (the
     /// next button steps aside for the picture with the share button's bar).
     /// </summary>
-    private void ShowEndButtons(LevelManager lm)
+    protected void ShowEndButtons(LevelManager lm)
     {
         lm.nextBtn?.SetActive(true);
         if (shareButton == null) return;

@@ -30,6 +30,10 @@ public sealed class StationInfo
     /// <summary>Rows this station adds to the rubbing tools' tables.</summary>
     public RubbingRow[] Rubbing { get; init; } = Array.Empty<RubbingRow>();
 
+    private readonly string[]? artFolders;
+    /// <summary>The art folders only this station draws from (made ready when it is the chosen one); "stationN" unless given.</summary>
+    public string[] ArtFolders { get => artFolders ?? new[] { "station" + Index }; init => artFolders = value; }
+
     /// <summary>The live controller; fails clearly for a station that has none yet.</summary>
     public StationController LiveController =>
         (Controller ?? throw new InvalidOperationException($"Station {Index} has no controller"))();

@@ -17,18 +17,22 @@ public static class Stations
         {
             Index = 1, ModeItem = "brushitem", ModeText = "Before Sleep", RootCount = 3,
             CloseUp = new CloseUpTiming(2f, 1.5f, 1.5f, 3f) { VoiceOver = 6, LateRoot = 2, LateRootAfterWait = 0 },
+            Build = Station1Builder.Build, ControllerType = typeof(Scene1Manager), Controller = () => Scene1Manager.Instance,
+            PlayScript = "brushitem", Rubbing = Station1Rubbing.Rows,
         },
         new StationInfo
         {
             Index = 2, ModeItem = "fooditem", ModeText = "After Eating", RootCount = 2,
             CloseUp = new CloseUpTiming(2f, 5f),
             Build = Station2Builder.Build, ControllerType = typeof(Scene2Manager), Controller = () => Scene2Manager.Instance,
-            PlayScript = "fooditem", Rubbing = Station2Rubbing.Rows,
+            PlayScript = "fooditem", Rubbing = Station2Rubbing.Rows, ArtFolders = new[] { "station2", "foodsmash" },
         },
         new StationInfo
         {
             Index = 3, ModeItem = "medicine", ModeText = "Bad Breath", RootCount = 2,
             CloseUp = new CloseUpTiming(2f, 5f),
+            Build = Station3Builder.Build, ControllerType = typeof(Scene3Manager), Controller = () => Scene3Manager.Instance,
+            PlayScript = "medicine", Rubbing = Station3Rubbing.Rows,
         },
         new StationInfo
         {

@@ -20,19 +20,7 @@ internal sealed class Station2Room : IDisposable
 
     public Station2Room()
     {
-        var assets = GameAssets.Instance;
-        assets.Sprites = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());
-        assets.Clips = name => new AudioClip(name, 0.3f);
-        LevelManager? lm = null;
-        Game.Register(GameScenes.SplashIndex, GameScenes.Splash, SplashScene.Build);
-        Game.Register(GameScenes.TreatmentIndex, GameScenes.Treatment, r => lm = StationScenes.BuildTreatment(r));
-        Game.Load(GameScenes.SplashIndex);
-        Game.Step();
-        GameManager.characterSelected = 0;
-        GameManager.sceneSelected = 2;
-        Game.Load(GameScenes.TreatmentIndex);
-        Game.Step();
-        Lm = lm!;
+        Lm = TreatmentRoom.Open(Game, station: 2, patient: 0);
         M = Run.FindObjectOfType<Scene2Manager>()!;
     }
 

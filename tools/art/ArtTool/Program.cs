@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using HappyMolars.App;
 using HappyMolars.Engine;
 using SkiaSharp;
@@ -8,8 +7,8 @@ namespace HappyMolars.ArtTool;
 /// <summary>
 /// <c>sheet [out.png] [cell]</c>: every sprite of the art folder on one contact sheet, each drawn at the
 /// scale that fits its cell. <c>one name scale out.png</c>: one sprite. <c>stack out.png scale a+b ...</c>: one cell per argument with its
-/// sprites centred on each other (icons on button bases). <c>bench</c>: seconds to parse
-/// and rasterise the whole art set at scale 1 and 1.5 with all cores (numbers only).
+/// sprites centred on each other (icons on button bases). <c>bench [rounds] [workers]</c>: the whole art set
+/// rasterised from cold at 1280x720 and 1920x1080 (see <see cref="ArtBench"/>).
 /// </summary>
 public static class Program
 {
@@ -22,10 +21,11 @@ public static class Program
         {
             case "sheet": Sheet(catalogue, args.Length > 1 ? args[1] : "/tmp/art-sheet.png", args.Length > 2 ? int.Parse(args[2]) : 240); return 0;
             case "one": One(catalogue, args[1], float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]); return 0;
-            case "bench": Bench(catalogue); return 0;
+            case "bench": ArtBench.Run(catalogue, args.Length > 1 ? int.Parse(args[1]) : 5,
+                args.Length > 2 ? int.Parse(args[2]) : Math.Max(1, Environment.ProcessorCount - 1)); return 0;
             case "stack": Stack(catalogue, args[1], float.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3..]); return 0;
             case "gif": PromoGif.Make(args[1], args[2], int.Parse(args[3]), int.Parse(args[4])); return 0;
-            default: Console.Error.WriteLine("usage: sheet [out.png] [cell] | one name scale out.png | stack out.png scale base+icon ... | gif in.svg out.gif frames size | bench"); return 2;
+            default: Console.Error.WriteLine("usage: sheet [out.png] [cell] | one name scale out.png | stack out.png scale base+icon ... | gif in.svg out.gif frames size | bench [rounds] [workers]"); return 2;
         }
     }
 
@@ -76,24 +76,6 @@ public static class Program
             foreach (var sprite in stacks[i])
                 if (art.Get(sprite) is { } px) Draw(canvas, px, i * cell + (cell - px.Width) / 2f, (cell - px.Height) / 2f - (sprite.Height > sprite.Width ? 0 : 4 * scale));
         Save(bitmap, outFile);
-    }
-
-    private static void Bench(SpriteCatalogue catalogue)
-    {
-        var warmWatch = Stopwatch.StartNew();
-        using (var warm = new ArtLibrary(catalogue)) warm.Warmup();
-        Console.WriteLine($"warm-up {warmWatch.Elapsed.TotalSeconds:F3} s");
-        foreach (var scale in new[] { 1f, 1.5f })
-        {
-            using var art = new ArtLibrary(catalogue) { Scale = scale, MaxParallelism = Environment.ProcessorCount };
-            var watch = Stopwatch.StartNew();
-            art.RasterizeAsync(catalogue.All, null).Wait();
-            var first = watch.Elapsed.TotalSeconds;
-            art.Scale = scale * 2;
-            watch.Restart();
-            art.RasterizeAsync(catalogue.All, null).Wait();
-            Console.WriteLine($"scale {scale}: {catalogue.All.Count} sprites parse+rasterise {first:F3} s; re-rasterise at {scale * 2} {watch.Elapsed.TotalSeconds:F3} s; cores {Environment.ProcessorCount}");
-        }
     }
 
     private static unsafe void Draw(SKCanvas canvas, SpritePixels px, float x, float y)

@@ -45,6 +45,41 @@ public sealed class SoundBank
         return this;
     }
 
+    /// <summary>
+    /// A bank whose synthesised clips render on first use or in <see cref="RenderRemaining"/>, whichever
+    /// comes first: making it costs next to nothing, so a game can start before its sounds are ready.
+    /// </summary>
+    public static SoundBank Deferred(IEnumerable<SoundRecipe> recipes)
+    {
+        var bank = new SoundBank();
+        var list = recipes.ToArray();
+        bank.costs = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var r in list)
+        {
+            bank.Add(r.Defer());
+            bank.costs[r.Name] = r.Cost;
+        }
+        return bank;
+    }
+
+    private Dictionary<string, double>? costs;
+
+    /// <summary>Renders every clip not made yet on worker threads, the biggest first; the names of those that failed.</summary>
+    public Task<IReadOnlyList<string>> RenderRemaining() => Task.Run<IReadOnlyList<string>>(() =>
+    {
+        var watch = Stopwatch.StartNew();
+        var todo = clips.Values.Where(c => !c.IsReady)
+            .OrderByDescending(c => costs != null && costs.TryGetValue(c.name, out var cost) ? cost : 0.0).ToArray();
+        var failures = new ConcurrentQueue<string>();
+        Parallel.ForEach(Partitioner.Create(todo, EnumerablePartitionerOptions.NoBuffering), clip =>
+        {
+            _ = clip.Samples;
+            if (clip.RenderError != null) failures.Enqueue($"Sound '{clip.name}' failed to render: {clip.RenderError}");
+        });
+        RenderTime = watch.Elapsed;
+        return failures.ToArray();
+    });
+
     public void Add(AudioClip clip)
     {
         if (!clips.TryAdd(clip.name, clip)) throw new ArgumentException($"Two sounds are named '{clip.name}'");

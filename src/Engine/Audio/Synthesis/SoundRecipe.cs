@@ -16,6 +16,9 @@ public abstract class SoundRecipe
 
     public abstract AudioClip Render();
 
+    /// <summary>A clip that renders on first use; recipes that know their length up front make it without rendering.</summary>
+    public virtual AudioClip Defer() => Render();
+
     /// <summary>Rough amount of work (seconds of layers), so a bank starts the big ones first.</summary>
     public virtual double Cost => 1.0;
 

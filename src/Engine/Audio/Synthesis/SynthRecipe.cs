@@ -29,17 +29,30 @@ public sealed class SynthRecipe : SoundRecipe
         }
     }
 
+    /// <summary>Frames of the rendered clip (a loop's exact length, or until the last tone and filter tail end).</summary>
+    public int Frames
+    {
+        get
+        {
+            var s = Settings;
+            int sr = Synth.SampleRate;
+            if (IsLoop) return Math.Max(1, (int)MathF.Round(s.LoopSeconds * sr));
+            float end = 0f;
+            foreach (var t in Tones) end = MathF.Max(end, t.End);
+            bool filtered = s.LowPass > 0f || s.HighPass > 0f;
+            return (int)MathF.Ceiling((end + (filtered ? 0.01f : 0f)) * sr) + 1;
+        }
+    }
+
+    public override AudioClip Defer() =>
+        new(Name, Frames, Synth.SampleRate, Settings.Stereo ? 2 : 1, () => Render().Samples) { IsMusic = Settings.IsMusic };
+
     public override AudioClip Render()
     {
         var s = Settings;
         int sr = Synth.SampleRate, ch = s.Stereo ? 2 : 1;
         bool loop = IsLoop;
-        float end = 0f;
-        foreach (var t in Tones) end = MathF.Max(end, t.End);
-        bool filtered = s.LowPass > 0f || s.HighPass > 0f;
-        int frames = loop
-            ? Math.Max(1, (int)MathF.Round(s.LoopSeconds * sr))
-            : (int)MathF.Ceiling((end + (filtered ? 0.01f : 0f)) * sr) + 1;
+        int frames = Frames;
         var mix = new float[frames * ch];
 
         // Big recipes (music) spread their tones over a fixed number of part-mixes summed in order,

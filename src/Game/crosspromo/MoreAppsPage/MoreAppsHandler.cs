@@ -75,7 +75,8 @@ public class MoreAppsHandler : PromoHandlerBase<MoreAppsDescriptor>
         yield return CheckForUpdates();
     }
 
-    protected override void OnDownloadError(string error) => Log.Error("MoreAppsPage: WWW error: " + error);
+    // The page's address is empty unless a tester sets one, so this fails on every start: a warning, not a fault.
+    protected override void OnDownloadError(string error) => Log.Warning("MoreAppsPage: WWW error: " + error);
 
     protected override void OnDescriptorDownloaded(string text)
     {

@@ -122,19 +122,8 @@ public static class Station2Builder
 
     private static GameObject Brush(Transform area, Scene2Manager m, Image fill, Vector2 at)
     {
-        var tool = StationKit.Tool(area, "Brush", at.X, at.Y, new Vector2(330f, 110f), m);
         foreach (var look in BrushLookSprites) m.brush1Options.Add(GameAssets.Instance.Sprite(look));
-        Ui.Image(tool.transform, "BrushLook", BrushLookSprites[0]);
-        // The bristles are at the left end of the brush.
-        var head = Ui.Node(tool.transform, "BrushHead", -118f, 16f);
-        var item = StationKit.Head<Brush1Item>(head, 36f, Vector2.Zero);
-        item.progressFg = fill;
-        var foam = Ui.Image(head.transform, "Foam", "st2_foam", 0f, 10f);
-        ParticlePresets.Bubbles(foam.gameObject.AddComponent<ParticleSystem>(), 70f);
-        foam.gameObject.SetActive(false);
-        item._particles = foam.gameObject;
-        item._taskComplete = StationKit.Sparkles(head.transform, "TaskComplete");
-        return tool;
+        return BrushTool.Build(area, m, fill, at, BrushLookSprites[0]);
     }
 
     private static GameObject Tray(Transform area)

@@ -1,0 +1,200 @@
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// The bad-breath station's own pieces: algae patches and little germs on the teeth, the smelly
+/// puffs and the breath cloud, the brush, the germ button, the spray with one jet per style, and
+/// the germ game panel with its wandering germs. Positions are reference pixels relative to the
+/// parent; tools start with their colliders (or button) off until their task begins.
+/// </summary>
+public static class Station3Parts
+{
+    public static readonly string[] GermLooks = { "st3_germ_a", "st3_germ_b", "st3_germ_c", "st3_germ_a2", "st3_germ_b2", "st3_germ_c2" };
+    public const float GermSize = 150f, GermFlightSeconds = 3.2f;
+    /// <summary>The germ panel's playground (half sizes, reference pixels) the germs wander in.</summary>
+    public static readonly Vector2 Playground = new(470f, 190f);
+    /// <summary>Where the striker's pivot sits on a germ; its mallet head lands on the germ.</summary>
+    public static readonly Vector2 StrikerAt = new(118f, 34f);
+
+    // ---- on the teeth -------------------------------------------------------------------------------
+
+    public static void Algae(Transform mouth, IReadOnlyList<Vector2> at)
+    {
+        for (int i = 0; i < at.Count; i++)
+            StationKit.Spot(mouth, "Algae" + (i + 1), "Algae", "st3_algae_" + (i % 3 + 1), at[i].X, at[i].Y);
+    }
+
+    public static List<GameObject> InsideGerms(Transform mouth, IReadOnlyList<Vector2> at)
+    {
+        var germs = new List<GameObject>();
+        for (int i = 0; i < at.Count; i++)
+        {
+            var germ = Ui.Image(mouth, "InsideGerm" + (i + 1), GermLooks[i % GermLooks.Length], at[i].X, at[i].Y, 64f).gameObject;
+            HubMotion.Bob(germ, 6f, 0.9f + 0.2f * i);
+            germs.Add(germ);
+        }
+        return germs;
+    }
+
+    /// <summary>Smelly puffs rising out of the mouth (inactive until the station shows them).</summary>
+    public static ParticleSystem Smoke(Transform mouth, float rate)
+    {
+        var go = Ui.Node(mouth, "MouthSmoke", 20f, 40f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.looping = true;
+        ps.duration = 1f;
+        ps.emissionRate = rate;
+        ps.maxParticles = 24;
+        ps.shape = ParticleShape.Box;
+        ps.shapeSize = new Vector2(220f, 30f);
+        ps.shapeAngle = 25f;
+        ps.startSpeed = new MinMax(50f, 90f);
+        ps.startLifetime = new MinMax(2.2f, 3f);
+        ps.startSize = new MinMax(50f, 80f);
+        ps.sizeOverLifetimeEnd = 1.6f;
+        ps.startRotation = new MinMax(-20f, 20f);
+        ps.angularVelocity = new MinMax(-15f, 15f);
+        ps.alphaOverLifetime = new ParticleFade(0.15f, 0.45f);
+        ps.sprite = GameAssets.Instance.Sprite("st3_puff");
+        go.SetActive(false);
+        return ps;
+    }
+
+    /// <summary>The smelly cloud the spray works on: found by its name "Breath".</summary>
+    public static GameObject Breath(Transform area, Vector2 at)
+    {
+        var cloud = Ui.Image(area, "Breath", "st3_breath", at.X, at.Y, 300f);
+        var col = cloud.gameObject.AddComponent<BoxCollider2D>();
+        col.size = cloud.transform.size * 0.8f;
+        col.isTrigger = true;
+        HubMotion.Bob(cloud.gameObject, 10f, 2.2f);
+        return cloud.gameObject;
+    }
+
+    // ---- tools --------------------------------------------------------------------------------------
+
+    /// <summary>The shared brush, humming while it is held.</summary>
+    public static GameObject Brush(Transform area, Scene3Manager m, Image fill, Vector2 at, string look)
+    {
+        var tool = BrushTool.Build(area, m, fill, at, look);
+        Sounds(tool, m);
+        return tool;
+    }
+
+    /// <summary>The germ game's button: pressed, it opens the game (disabled until its task).</summary>
+    public static GameObject GermButton(Transform area, Scene3Manager m, Vector2 at)
+    {
+        var b = Ui.Button(area, "GermButton", "st3_germ_button", at.X, at.Y, m, nameof(Scene3Manager.OnGermKillingClicked));
+        b.enabled = false;
+        HubMotion.Pulse(b.gameObject, 1.07f, 0.9f);
+        return b.gameObject;
+    }
+
+    /// <summary>
+    /// The spray: child 0 its picture (with a layer of its own, lifted while the spray is in use)
+    /// holding one jet per style at the nozzle; child 1 the head, an overlap area in front of the
+    /// nozzle where the jet blows.
+    /// </summary>
+    public static GameObject Spray(Transform area, Scene3Manager m, Image fill, Vector2 at, IReadOnlyList<string> looks)
+    {
+        var tool = StationKit.Tool(area, "Spray", at.X, at.Y, new Vector2(170f, 250f), m);
+        Sounds(tool, m);
+        var look = Ui.Image(tool.transform, "SprayLook", looks[0]);
+        look.gameObject.AddComponent<Canvas>();
+        var head = Ui.Node(tool.transform, "SprayHead", -210f, 93f);
+        var item = StationKit.Head<SprayItem>(head, 70f, Vector2.Zero);
+        head.GetComponent<CircleCollider2D>()!.isTrigger = true;
+        item.progressFg = fill;
+        item.mouthSmoke = m.mouthSmoke?.GetComponent<ParticleSystem>();
+        for (int i = 0; i < looks.Count; i++)
+        {
+            var jet = Ui.Image(look.transform, "Jet" + i, "st3_jet_" + (i + 1), -232f, 93f).gameObject;
+            HubMotion.Pulse(jet, 1.06f, 0.25f);
+            jet.SetActive(false);
+            item._particles.Add(jet);
+        }
+        var trigger = tool.GetComponent<EventTrigger>()!;
+        trigger.Add(EventTriggerType.PointerDown, item, nameof(SprayItem.OnPressed), tool);
+        trigger.Add(EventTriggerType.PointerUp, item, nameof(SprayItem.OnReleased));
+        return tool;
+    }
+
+    /// <summary>The tool's hum while it is held: started on the press, stopped on the release.</summary>
+    private static void Sounds(GameObject tool, Scene3Manager m)
+    {
+        var trigger = tool.GetComponent<EventTrigger>()!;
+        trigger.Add(EventTriggerType.PointerDown, m, nameof(Scene3Manager.OnToolPressed), tool);
+        trigger.Add(EventTriggerType.PointerUp, m, nameof(Scene3Manager.OnToolReleased));
+    }
+
+    // ---- the germ game ------------------------------------------------------------------------------
+
+    /// <summary>
+    /// The germ game panel (inactive): a dim, the board, the wandering germs, then the container
+    /// that hit germs are lifted into, and the paths they fly along.
+    /// </summary>
+    public static GameObject GermPopup(Transform area, Image fill, int count)
+    {
+        var popup = Ui.Panel(area, "GermPopup");
+        var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
+        dim.transform.size = new Vector2(1920f, 1080f);
+        Ui.Image(popup.transform, "Board", "st3_germ_panel", 0f, -20f, target: true);
+        var game = popup.AddComponent<GermKillingScript>();
+        game.progressFg = fill;
+        var wanderers = Ui.Node(popup, "Germs");
+        game.lastGerm = Ui.Node(popup, "LastGerm");
+
+        var paths = Paths(popup.transform, area, count);
+        var rnd = new Random(3);
+        for (int i = 0; i < count; i++)
+        {
+            float x = -Playground.X + 2f * Playground.X * (i % 4 + 0.5f) / 4f;
+            float y = i < 4 ? 90f : -90f;
+            Germ(wanderers.transform, game, "Germ" + (i + 1), GermLooks[i % GermLooks.Length], x, y, paths, GermFlightSeconds + 0.3f * (i % 3), rnd);
+        }
+        return popup;
+    }
+
+    private static void Germ(Transform parent, GermKillingScript game, string name, string look, float x, float y, string[] paths, float seconds, Random rnd)
+    {
+        var b = Ui.Button(parent, name, look, x, y, width: GermSize);
+        b.onClick.Bind(game, nameof(GermKillingScript.OnGermClicked), b.gameObject);
+        var fly = b.gameObject.AddComponent<flying_star>();
+        // Each germ its own order of paths, so they do not fly in step.
+        var mine = (string[])paths.Clone();
+        for (int k = mine.Length - 1; k > 0; k--) { int j = rnd.Next(k + 1); (mine[k], mine[j]) = (mine[j], mine[k]); }
+        fly.paths = mine;
+        fly.speed = seconds;
+
+        var squashed = Ui.Image(b.transform, "Squashed", look + "_squash", 0f, 0f, GermSize);
+        squashed.gameObject.SetActive(false);
+        var striker = Ui.Node(b.transform, "Striker", StrikerAt.X, StrikerAt.Y);
+        Ui.Image(striker.transform, "Mallet", "st3_striker", -100f, 0f);
+        striker.transform.localEulerAngles = GermKillingScript.StrikerRest;
+        striker.SetActive(false);
+    }
+
+    /// <summary>Loops across the board in world points, one per germ, all inside the playground.</summary>
+    private static string[] Paths(Transform popup, Transform area, int count)
+    {
+        var names = new string[count];
+        var node = Ui.Node(popup, "GermPaths");
+        var rnd = new Random(11);
+        for (int i = 0; i < count; i++)
+        {
+            var points = new Vector3[4];
+            for (int k = 0; k < points.Length; k++)
+            {
+                var local = new Vector3(
+                    (float)(rnd.NextDouble() * 2 - 1) * Playground.X,
+                    (float)(rnd.NextDouble() * 2 - 1) * Playground.Y + 20f, 0f);
+                points[k] = area.TransformPoint(local);
+            }
+            names[i] = "GermPath" + (i + 1);
+            FlightPath.Create(node.transform, names[i], points);
+        }
+        return names;
+    }
+}
