@@ -65,11 +65,11 @@ public static class GameBot
     }
 
     /// <summary>Plays a station from wherever the run is (splash or selection screen) to its next button.</summary>
-    public static bool Play(Run run, StationInfo station, TextWriter output)
+    public static bool Play(Run run, StationInfo station, TextWriter output, Action<string>? onShot = null)
     {
         var entry = PlayScripts.For(station) ?? throw new InvalidOperationException($"Station {station.Index} has no play script");
         using (run.Enter())
             for (int i = 0; i < 5; i++) { run.Step(HeadlessPlay.FrameTime); }
-        return HeadlessPlay.Run(run, output, ChoosePatient.For(station), entry.Script());
+        return HeadlessPlay.Run(run, output, onShot, ChoosePatient.For(station), entry.Script());
     }
 }

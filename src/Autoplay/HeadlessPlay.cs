@@ -12,7 +12,10 @@ public static class HeadlessPlay
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Plays the scripts in order; true when every step went through. A failure is printed as "bot: why".</summary>
-    public static bool Run(Run run, TextWriter output, params PlayScript[] scripts)
+    public static bool Run(Run run, TextWriter output, params PlayScript[] scripts) => Run(run, output, null, scripts);
+
+    /// <summary>Plays the scripts in order, calling <paramref name="onShot"/> where a picture would be taken (the tests look at the screen there).</summary>
+    public static bool Run(Run run, TextWriter output, Action<string>? onShot, params PlayScript[] scripts)
     {
         using var scope = run.Enter();
         var player = new Player(run);
@@ -32,6 +35,9 @@ public static class HeadlessPlay
                         break;
                     case PlayEventKind.Line:
                         output.WriteLine(e.Text);
+                        break;
+                    case PlayEventKind.Shot:
+                        onShot?.Invoke(e.Text);
                         break;
                     case PlayEventKind.Fail:
                         output.WriteLine("bot: " + e.Text);

@@ -55,6 +55,12 @@ public class BotTests
         Assert.Contains("selection: tapping", said);
         Assert.Contains("next button showed", said);
         Assert.True(LevelManager.Instance.nextBtn!.activeInHierarchy);
+        // the reward: the smile with its sparkling teeth instead of the open "O", then the spoken "well done"
+        var patient = LevelManager.Instance.Patient!.transform;
+        Assert.True(patient.GetChild(patient.childCount - 2).gameObject.activeSelf);
+        Assert.False(patient.GetChild(patient.childCount - 1).gameObject.activeSelf);
+        game.Advance(1.2f);
+        Assert.Contains(game.Audio.Events, e => e.Kind == AudioEventKind.Play && e.Clip == SoundClipNames.Voices[StationController.WellDoneVoice]);
         Assert.Contains(game.Platform.Analytics.Events, e => e.name == "LevelStart" && e.parameters.Values.Contains($"Scene{index} Start"));
         if (Expected.TryGetValue(index, out var more))
         {

@@ -162,7 +162,7 @@ public class SelectionScreenTests
                 Assert.True(GameManager.Instance.isPaused);
                 Assert.Equal(1f, kit.Run.Clock.timeScale); // the game clock keeps running
                 Assert.Contains("Popup", kit.Sounds.Calls);
-                cs.OnRateUsClicked(cs.rateUsPanel.transform.Find("Card/Star3")!.gameObject);
+                cs.OnRateUsClicked(cs.rateUsPanel.transform.Find("Window/Star3")!.gameObject);
                 Assert.Equal(new[] { true, true, true, false, false }, cs.rateStars.Select(s => s.activeSelf));
                 Assert.True(GameManager.Instance.isGameRated);
                 Assert.Empty(kit.Game.Platform.Links.Opened);

@@ -20,7 +20,7 @@ public class SelectionTourTests
         var expected = new List<string>
         {
             "selection-first-visit", "selection-after-slot1-treated", "selection-after-slot0-treated", "selection-rate-us",
-            "treatment-room-toys-switched",
+            "treatment-room-toys-switched", "selection-glasses-patient-sleepy", "selection-glasses-patient-sad",
         };
         expected.AddRange(CharacterSelection.ModeItems.Select(i => "selection-look-" + i));
         for (int s = 1; s <= 4; s++)

@@ -17,6 +17,8 @@ public static class AchievementUi
     public const float RowWidth = 1400f;
     public const float RowHeight = 160f;
     public const float RowSpacing = 12f;
+    /// <summary>The panel's size against the screen and how far it sits above the centre (the dim still covers the screen).</summary>
+    public const float PanelScale = 0.9f, PanelLift = 30f;
     // An unlock and a progress banner can show together, so they sit one above the other.
     public const float ProgressBannerY = 400f;
     public const float UnlockBannerY = 215f;
@@ -73,8 +75,12 @@ public static class AchievementUi
         var manager = panel.AddComponent<AchievementManager>();
         manager.Achievements = definitions ?? AchievementDefinitions.Create();
 
+        // a little smaller and higher than the screen, so the last row stays clear of the banner strip
+        panel.transform.localScale = new Vector3(PanelScale, PanelScale, 1f);
+        panel.transform.localPosition = new Vector3(0f, PanelLift, 0f);
         var dim = Ui.Image(panel, "Dim", "ach_dim", target: true);
-        dim.transform.size = new Vector2(1920f, 1080f);
+        dim.transform.size = new Vector2(1920f, 1080f) / PanelScale;
+        dim.transform.localPosition = new Vector3(0f, -PanelLift / PanelScale, 0f);
         dim.color = new Color(0.17f, 0.23f, 0.40f, 0.55f);
 
         Ui.Image(panel, "Frame", "ach_panel", 0f, -10f);
@@ -158,6 +164,8 @@ public static class AchievementUi
         var claimed = Ui.Image(row, "Claimed", "ach_claimed", 585f, 0f, 110f);
         claimed.gameObject.SetActive(false);
         item.claimedImage = claimed.gameObject;
+        // the claimed trophy flies to the bar's place; its disc keeps a star, so no empty circle is left
+        Ui.Image(claimed.gameObject, "DiscStar", "ach_reward_star", -1195f, 0f, 76f);
 
         var burst = Ui.Node(row, "Burst", 341f, 0f).AddComponent<ParticleSystem>();
         ParticlePresets.Stars(burst);

@@ -84,6 +84,31 @@ public static class PatientFigures
         ? layer <= EyesOpen
         : layer < EyesOpen || layer == ChairEyes || layer == ChairWorried;
 
+    /// <summary>Layers drawn over the eyes (lids, looks); what the patient wears over the eyes goes on top of them.</summary>
+    public static bool IsEyeLayer(int layer) => layer is EyesOpen or Sleepy or EyesClosed or EyesSad or ChairEyes or ChairEyesClosed or PainEyes;
+
+    /// <summary>The patient's glasses again, as a child of an eye layer, so lids and looks never cut their rims.</summary>
+    private static void WornOnTop(Transform eyeLayer, int patient, Vector2 layerAt)
+    {
+        var sprite = PatientLooks.Own("pt_accessory", patient);
+        var at = PatientLooks.Centre(sprite) - layerAt;
+        Ui.Image(eyeLayer, "Worn", sprite, at.X, at.Y);
+    }
+
+    /// <summary>Two twinkles on the clean teeth of the smile the patient leaves the chair with.</summary>
+    private static void Sparkles(Transform smile)
+    {
+        Twinkle(smile, "Sparkle", 44f, 26f, 0.7f, 0.45f);
+        Twinkle(smile, "Sparkle2", -36f, 30f, 0.45f, 0.6f);
+    }
+
+    private static void Twinkle(Transform smile, string name, float x, float y, float size, float period)
+    {
+        var node = Ui.Node(smile, name, x, y);
+        node.transform.localScale = new Vector3(size, size, 1f);
+        HubMotion.Pulse(Ui.Image(node.transform, "Star", "fx_sparkle").gameObject, 1.35f, period);
+    }
+
     /// <summary>Makes patient <paramref name="patient"/> (0 to 6) under the parent, inactive, at its seat.</summary>
     public static GameObject Build(Transform parent, int patient, PatientRole role)
     {
@@ -94,6 +119,8 @@ public static class PatientFigures
             var sprite = SpriteOf(patient, layer);
             var at = PatientLooks.Centre(sprite);
             var img = Ui.Image(figure.transform, layerNames[layer], sprite, at.X, at.Y);
+            if (IsEyeLayer(layer) && PatientLooks.WearsOverEyes(patient)) WornOnTop(img.transform, patient, at);
+            if (layer == ChairHappy) Sparkles(img.transform);
             if (layer == Shadow) img.color = Color.white.WithAlpha(0.18f); // the shadow art is solid; it falls softly
             img.gameObject.SetActive(StartsOn(layer, role));
         }

@@ -29,9 +29,15 @@ public static class PatientLooks
         ["pt_hairfront_4"] = new(0, 313), ["pt_hairfront_5"] = new(0, 360), ["pt_hairfront_6"] = new(0, 331),
         ["pt_hairfront_7"] = new(0, 325),
         ["pt_accessory_1"] = new(-94, 347), ["pt_accessory_2"] = new(15, 415), ["pt_accessory_3"] = new(0, 346),
-        ["pt_accessory_4"] = new(0, 248), ["pt_accessory_5"] = new(0, 324), ["pt_accessory_6"] = new(103, 418),
+        ["pt_accessory_4"] = new(0, 246), ["pt_accessory_5"] = new(0, 324), ["pt_accessory_6"] = new(103, 418),
         ["pt_accessory_7"] = new(0, 105),
     };
+
+    /// <summary>Accessories worn over the eyes (glasses): every eye layer draws them again on top of itself.</summary>
+    private static readonly HashSet<string> overEyes = new(StringComparer.Ordinal) { "pt_accessory_4" };
+
+    /// <summary>Whether patient <paramref name="patient"/>'s accessory sits over the eyes, so eye layers must not hide it.</summary>
+    public static bool WearsOverEyes(int patient) => overEyes.Contains(Own("pt_accessory", patient));
 
     /// <summary>Where a layer sprite's centre sits in the figure; a variant sits where its template does.</summary>
     public static Vector2 Centre(string sprite)

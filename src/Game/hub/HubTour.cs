@@ -47,6 +47,8 @@ public static class HubTour
             }
         }
 
+        foreach (var step in GlassesLooks(run)) yield return step;
+
         foreach (var row in Stations.All)
         {
             int station = row.Index;
@@ -72,6 +74,32 @@ public static class HubTour
         toys.OnRadioClicked();
         yield return HubTourStep.Wait(0.5f);
         yield return HubTourStep.Shot("treatment-room-toys-switched");
+    }
+
+    /// <summary>The patient with glasses seated in slot 0, sleepy and then sad: the lids and tears stay behind the glasses.</summary>
+    private static IEnumerable<HubTourStep> GlassesLooks(Run run)
+    {
+        var cs = run.FindObjectOfType<CharacterSelection>();
+        int max = Array.FindIndex(Enumerable.Range(0, PatientFigures.Count).ToArray(), PatientLooks.WearsOverEyes);
+        if (cs == null || max < 0 || max >= cs.characters.Count) yield break;
+        var slot = cs.kidsPos[0];
+        slot.GetChild(0).gameObject.SetActive(false);
+        var t = cs.characters[max].transform;
+        t.SetParent(slot, false);
+        t.SetAsFirstSibling();
+        t.localPosition = System.Numerics.Vector3.Zero;
+        t.localEulerAngles = System.Numerics.Vector3.Zero;
+        t.localScale = System.Numerics.Vector3.One;
+        t.gameObject.SetActive(true);
+        foreach (var (look, name) in new[] { (PatientFigures.Sleepy, "sleepy"), (PatientFigures.EyesSad, "sad") })
+        {
+            for (int layer = PatientFigures.EyesOpen; layer <= PatientFigures.Wrap; layer++) t.GetChild(layer).gameObject.SetActive(false);
+            t.GetChild(look).gameObject.SetActive(true);
+            if (look == PatientFigures.Sleepy) t.GetChild(PatientFigures.EyesOpen).gameObject.SetActive(true); // heavy lids over open eyes
+            t.GetChild(PatientFigures.MouthWorried).gameObject.SetActive(true);
+            yield return HubTourStep.Wait(0.3f);
+            yield return HubTourStep.Shot("selection-glasses-patient-" + name);
+        }
     }
 
     private static void Choose(Run run, int slot)

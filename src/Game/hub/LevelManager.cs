@@ -154,6 +154,15 @@ public class LevelManager : Component
         patient.transform.MoveLocalTo(CloseUpPosition, CloseUpSeconds);
     }
 
+    /// <summary>The end of a treatment: the open mouth (n−1) gives way to the happy smile with its sparkle (n−2).</summary>
+    public void ShowRewardFace()
+    {
+        var patient = Patient;
+        if (patient == null) return;
+        Layer(patient, 1).SetActive(false);
+        Layer(patient, 2).SetActive(true);
+    }
+
     /// <summary>The patient's child <paramref name="fromEnd"/> places before the end of its child list.</summary>
     private static GameObject Layer(GameObject patient, int fromEnd)
     {

@@ -20,6 +20,8 @@ namespace HappyMolars.Game;
 public abstract class StationController : Component
 {
     public const float ToolHomeSeconds = 0.8f;
+    /// <summary>The spoken "well done" of every station's end, with its caption.</summary>
+    public const int WellDoneVoice = 20;
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait05 = new(0.5f), Wait1 = new(1f);
 
@@ -166,7 +168,9 @@ public abstract class StationController : Component
         yield return Wait1;
         // The caption of the hint keeps clear of the task's tool, its marker and the open mouth it works in.
         var captions = VoiceCaptions.Of(run);
-        if (captions != null)
+        if (captions != null && index == WellDoneVoice)
+            captions.KeepClearOf(LevelManager.Instance.nextBtn?.transform, shareButton != null ? shareButton.transform : null); // the end's buttons stay in sight
+        else if (captions != null)
             captions.KeepClearOf(taskTool >= 0 && taskTool < tools.Count ? tools[taskTool].transform : null,
                                  taskMarker >= 0 && taskMarker < indicators.Count ? indicators[taskMarker].transform : null,
                                  openMouth != null && openMouth.activeInHierarchy ? openMouth.transform : null);
@@ -228,6 +232,17 @@ public abstract class StationController : Component
     // ---- closing -------------------------------------------------------------------------------------
 
     /// <summary>
+    /// The reward as the open mouth goes: the patient smiles with clean, sparkling teeth and laughs,
+    /// and a second later says "well done" (caption included). Adds no wait to the closing.
+    /// </summary>
+    protected void RewardMoment(LevelManager lm)
+    {
+        lm.ShowRewardFace();
+        lm.PlayLaughSound();
+        OnPlayVoiceOver(WellDoneVoice);
+    }
+
+    /// <summary>
     /// The next button, and beside it the share button for a picture of the finished patient (the
     /// next button steps aside for the picture with the share button's bar).
     /// </summary>
@@ -242,7 +257,7 @@ public abstract class StationController : Component
         button.transform.ScaleTo(Vector3.One, 0.35f);
     }
 
-    /// <summary>Closing sequence: end burst, next and share buttons, open mouth off, the laugh, the close-up undone.</summary>
+    /// <summary>Closing sequence: end burst, next and share buttons, open mouth off, the reward (smile, laugh, well done), the close-up undone.</summary>
     public IEnumerator OnSceneEnd()
     {
         taskMarker = taskTool = -1;
@@ -255,7 +270,7 @@ public abstract class StationController : Component
         yield return Wait02;
         if (NextButtonWithBurst) ShowEndButtons(lm);
         openMouth?.SetActive(false);
-        lm.PlayLaughSound();
+        RewardMoment(lm);
         yield return Wait05;
         if (!NextButtonWithBurst) ShowEndButtons(lm);
         var patient = lm.Patient;

@@ -31,26 +31,8 @@ public static class MainMenuPanels
         return panel;
     }
 
-    private static GameObject RateUs(Transform canvas, MainMenuPanel menu)
-    {
-        var panel = MenuKit.Dialog(canvas, "RateUsPanel", "Do you like us?", out var w);
-        MenuKit.Body(w, "Tap the stars to tell us!", 150f, 900f, 80f);
-        for (int i = 1; i <= 5; i++)
-        {
-            var star = Ui.Image(w, "Star" + i, "menu_star_empty", -340f + (i - 1) * 170f, 10f, target: true).gameObject;
-            var button = star.AddComponent<Button>();
-            button.targetGraphic = star.GetComponent<Image>();
-            button.onClick.Bind(menu, nameof(MainMenuPanel.OnRateUsClicked), star);
-            var lit = Ui.Image(star.transform, "Lit", "menu_star_full").gameObject;
-            lit.SetActive(false);
-            menu.rateStars.Add(lit);
-        }
-        var rate = MenuKit.IconButton(w, "Rate", "green", "menu_icon_heart", -150f, ButtonRow, null, null);
-        rate.onClick.Bind(menu, nameof(MainMenuPanel.OnRateUsClicked), rate.gameObject);
-        MenuKit.Caption(w, "RateCaption", "Rate", -150f, CaptionRow);
-        Choice(w, menu, "LaterButton", "pink", "menu_icon_cross", "Later", 150f, nameof(MainMenuPanel.HideRateUs));
-        return panel;
-    }
+    private static GameObject RateUs(Transform canvas, MainMenuPanel menu) =>
+        RateUsDialog.Build(canvas, menu, nameof(MainMenuPanel.OnRateUsClicked), nameof(MainMenuPanel.HideRateUs), menu.rateStars, "LaterButton");
 
     private static GameObject Settings(Transform canvas, MainMenuPanel menu)
     {

@@ -36,9 +36,9 @@ public static class MainMenuScene
         var play = Ui.Button(canvas, "PlayButton", "menu_button_play", 0f, -40f, menu, nameof(MainMenuPanel.OnPlayClicked));
         MenuKit.Pulse(play.gameObject, 1.07f, 1.4f);
 
-        var settings = MenuKit.IconButton(canvas, "SettingsButton", "purple", "menu_icon_gear", -230f, -390f, menu, nameof(MainMenuPanel.OnSettingsButtonClicked));
-        var moreGames = MenuKit.IconButton(canvas, "MoreGamesButton", "blue", "menu_icon_games", 0f, -390f, menu, nameof(MainMenuPanel.ShowMoreGames));
-        var privacy = MenuKit.IconButton(canvas, "PrivacyButton", "green", "menu_icon_shield", 230f, -390f, menu, nameof(MainMenuPanel.ShowPrivacyPolicy));
+        var settings = MenuKit.IconButton(canvas, "SettingsButton", "purple", "menu_icon_gear", -230f, -320f, menu, nameof(MainMenuPanel.OnSettingsButtonClicked));
+        var moreGames = MenuKit.IconButton(canvas, "MoreGamesButton", "blue", "menu_icon_games", 0f, -320f, menu, nameof(MainMenuPanel.ShowMoreGames));
+        var privacy = MenuKit.IconButton(canvas, "PrivacyButton", "green", "menu_icon_shield", 230f, -320f, menu, nameof(MainMenuPanel.ShowPrivacyPolicy));
         MenuKit.Bob(settings.gameObject, 8f, 2.2f);
         MenuKit.Bob(moreGames.gameObject, 8f, 2.5f);
         MenuKit.Bob(privacy.gameObject, 8f, 2.8f);

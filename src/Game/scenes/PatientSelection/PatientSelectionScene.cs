@@ -115,9 +115,13 @@ public static class PatientSelectionScene
 
     // ---- notice board ---------------------------------------------------------------------------------
 
+    private const float BoardScale = 1.12f;
+
     private static GameObject Board(Transform canvas, CharacterSelection cs)
     {
-        var board = Ui.Image(canvas, "Notes", "sel_board", 720f, 250f).gameObject;
+        // drawn a little larger than its art so the card labels read at 18 px in a 720p window
+        var board = Ui.Image(canvas, "Notes", "sel_board", 738f, 262f).gameObject;
+        board.transform.localScale = new Vector3(BoardScale, BoardScale, 1f);
         Vector2[] cards = { new(-82f, 62f), new(82f, 62f), new(-82f, -78f), new(82f, -78f) };
         for (int m = 0; m < 4; m++)
         {
@@ -128,42 +132,16 @@ public static class PatientSelectionScene
             glow.gameObject.SetActive(false);
             cs.itemsIndicators.Add(glow.gameObject);
             Ui.Image(card.transform, "Icon", ItemSprites[m], 0f, 14f, 84f);
-            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -40f, 140f, 30f, 19f);
+            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -41f, 150f, 34f, 25f);
         }
         return board;
     }
 
     // ---- rate-us panel ----------------------------------------------------------------------------------
 
-    private static GameObject RateUs(Transform canvas, CharacterSelection cs)
-    {
-        var panel = Ui.ModalLayer(Ui.Panel(canvas, "RateUsPanel"));
-        Dim(panel.transform, 0.55f);
-        var card = Ui.Image(panel.transform, "Card", "sel_rate_panel", 0f, -10f).transform;
-        Ui.Image(card, "Mascot", "sel_tooth_mascot", -300f, 200f, 170f);
-        Ui.Label(card, "Title", "Do you like Happy Molars?", 60f, 205f, 520f, 80f, 42f).bold = true;
-        Ui.Label(card, "Ask", "Tap a star to rate us!", 0f, 90f, 640f, 60f, 38f);
-        for (int i = 0; i < 5; i++)
-        {
-            var star = Ui.Button(card, "Star" + (i + 1), "sel_star_empty", -240f + i * 120f, -20f, null, null);
-            star.onClick.Bind(cs, nameof(CharacterSelection.OnRateUsClicked), star.gameObject);
-            var lit = Ui.Image(star.transform, "Lit", "sel_star");
-            lit.gameObject.SetActive(false);
-            cs.rateStars.Add(lit.gameObject);
-        }
-        var rate = Ui.Button(card, "Rate", "sel_btn_rate", 0f, -170f, null, null);
-        rate.onClick.Bind(cs, nameof(CharacterSelection.OnRateUsClicked), rate.gameObject);
-        Ui.Label(rate.transform, "Text", "Rate", 0f, 6f, 280f, 80f, 48f).bold = true;
-        Ui.Button(card, "Later", "sel_btn_close", 350f, 240f, cs, nameof(CharacterSelection.HideRateUs));
-        return panel;
-    }
-
-    private static void Dim(Transform parent, float alpha)
-    {
-        var dim = Ui.Image(parent, "Dim", "sel_dim", target: true);
-        dim.transform.size = new Vector2(1920f, 1080f);
-        dim.color = new Color(1f, 1f, 1f, alpha);
-    }
+    /// <summary>The same rate-us dialog as the menu's; its later button keeps the name "Later".</summary>
+    private static GameObject RateUs(Transform canvas, CharacterSelection cs) =>
+        RateUsDialog.Build(canvas, cs, nameof(CharacterSelection.OnRateUsClicked), nameof(CharacterSelection.HideRateUs), cs.rateStars, "Later");
 
     // ---- loading panel ----------------------------------------------------------------------------------
 

@@ -37,10 +37,10 @@ public static class SplashScene
         Ui.Image(canvas, "Background", "splash_bg");
         var logo = Ui.Image(canvas, "Logo", "splash_logo", 0f, 190f).gameObject;
         MenuKit.Bob(logo, 16f, 2.6f);
-        MenuKit.Title(canvas, "Title", "Happy Molars", 0f, -150f, 1200f, 180f, 140f);
+        MenuKit.Title(canvas, "Title", "Happy Molars", 0f, -120f, 1200f, 180f, 140f);
 
         // The bar's node sits so that local x 192 is the bar's right end on screen (x 600).
-        var bar = Ui.Node(canvas, "Bar", 408f, -420f).transform;
+        var bar = Ui.Node(canvas, "Bar", 408f, -345f).transform; // above the banner strip
         Ui.Image(bar, "BarBack", "splash_bar_back", BarLeft + BarWidth / 2f, 0f);
         // The fill's origin is the bar's left end, so growing its x scale grows it to the right.
         var fill = Ui.Node(bar, "fill", BarLeft, 0f);

@@ -24,6 +24,9 @@ public static class TreatmentScene
     /// <summary>How many object roots each station has (from the registry): station 1 wakes a third one later.</summary>
     public static readonly int[] StationRootCount = Stations.All.Select(s => s.RootCount).ToArray();
 
+    /// <summary>The next button's height: its lower edge clear of the banner strip.</summary>
+    public const float NextButtonY = -320f;
+
     public static LevelManager Build(Run run)
     {
         using var batch = run.Batch();
@@ -55,11 +58,11 @@ public static class TreatmentScene
         lm.progressImg.gameObject.SetActive(false);
         for (int i = 1; i <= 5; i++) lm.progressSprites.Add(GameAssets.Instance.Sprite("room_task_" + i));
 
-        var next = Ui.Button(canvas, "NextButton", "room_btn_next", 840f, -440f, lm, nameof(LevelManager.OnNextButtonClicked));
+        var next = Ui.Button(canvas, "NextButton", "room_btn_next", 840f, NextButtonY, lm, nameof(LevelManager.OnNextButtonClicked));
         HubMotion.Pulse(next.gameObject, 1.08f, 0.9f);
         next.gameObject.SetActive(false);
         lm.nextBtn = next.gameObject;
-        Ui.Button(canvas, "HomeButton", "room_btn_home", -865f, 470f, lm, nameof(LevelManager.OnHomeButtonClicked));
+        Ui.Button(canvas, "HomeButton", "sel_btn_home", -860f, 440f, lm, nameof(LevelManager.OnHomeButtonClicked));
         Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();   // the stations' share buttons take their pictures through it
 
         Voices(lm);

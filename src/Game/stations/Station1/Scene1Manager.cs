@@ -151,7 +151,7 @@ public sealed class Scene1Manager : StationController
         yield return Wait02;
         ShowEndButtons(lm);
         openMouth?.SetActive(false);
-        lm.PlayLaughSound();
+        RewardMoment(lm);   // the shared reward: smile, laugh, "well done"
         yield return Wait02;
         var patient = lm.Patient;
         if (patient != null)

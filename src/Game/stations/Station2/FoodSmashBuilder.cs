@@ -16,6 +16,8 @@ public static class FoodSmashBuilder
     public static readonly float[] LaneX = { -420f, 0f, 420f };
     public const float LaneY = 110f, ToothY = -250f, ButtonY = -410f;
     public static readonly string[] ButtonNames = { "button3", "button2", "button1" };
+    /// <summary>The board's size against the screen (the dim still covers all of it).</summary>
+    public const float BoardScale = 0.88f;
     public static readonly Vector3 HiddenAt = new(0f, -1400f, 0f);
 
     public static FoodSmashGame Build(Transform root, Scene2Manager station)
@@ -25,13 +27,11 @@ public static class FoodSmashBuilder
         var game = panel.AddComponent<FoodSmashGame>();
         station.foodSmashGamePopup = panel;
 
+        // the board is drawn a little smaller than the screen, so its buttons stay clear of the banner strip
+        panel.transform.localScale = new Vector3(BoardScale, BoardScale, 1f);
         var dim = Ui.Image(panel.transform, "Dim", "station_dim", target: true);
-        dim.transform.size = new Vector2(1920f, 1080f);
+        dim.transform.size = new Vector2(1920f, 1080f) / BoardScale;
         Ui.Image(panel.transform, "Board", "fs_board", 0f, -10f);
-
-        var fill = StationKit.ProgressBar(panel.transform, "Bar", 40f, 430f);
-        Ui.Image(fill.transform.parent!, "Icon", "fs_bar_icon", -300f, 0f);
-        game.progressFg = fill;
 
         game.toothSprite[0] = GameAssets.Instance.Sprite("fs_tooth");
         game.toothSprite[1] = GameAssets.Instance.Sprite("fs_tooth_hurt");
@@ -61,10 +61,20 @@ public static class FoodSmashBuilder
             game.teethAnim[lane] = tooth.GetComponent<Animator>()!;
         }
 
+        // the header goes over the lanes, so food falls from behind it
+        var fill = StationKit.ProgressBar(panel.transform, "Bar", 40f, 430f);
+        Ui.Image(fill.transform.parent!, "Icon", "fs_bar_icon", -300f, 0f);
+        game.progressFg = fill;
+        // the board's title rides above its header, on the dim
+        var title = Ui.Label(panel.transform, "Title", "Smash the food!", 0f, 555f, 900f, 90f, 64f);
+        title.color = Color.white;
+        title.bold = true;
+        title.outlineWidth = 6f;
+
         for (int lane = 0; lane < 3; lane++) SmashButton(panel.transform, lane, game, splashObjects[lane], splashes);
 
         var demo = Ui.Node(panel, "DemoGesture", LaneX[0], ButtonY);
-        var hand = Ui.Image(demo.transform, "Hand", "fs_hand", 70f, -70f);
+        var hand = Ui.Image(demo.transform, "Hand", "fs_hand", 70f, -10f);
         var tap = hand.gameObject.AddComponent<IndicatorEffect>();
         tap.xAxis = -0.25f;
         tap.yAxis = 0.25f;

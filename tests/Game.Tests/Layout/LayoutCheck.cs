@@ -1,0 +1,175 @@
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game.Tests;
+
+/// <summary>
+/// Looks at what a screen shows right now and lists its layout faults: a button, hint or tool
+/// reaching outside the reference screen, or into the banner strip while a banner may show, and
+/// two labels of one parent overlapping. Rects are taken from the widgets' own sizes, pivots and
+/// world matrices, in reference pixels (origin at the centre, y up).
+/// </summary>
+public static class LayoutCheck
+{
+    private const float HalfW = View.ReferenceWidth / 2f, HalfH = View.ReferenceHeight / 2f;
+    /// <summary>Slack for anti-aliased edges and rounding.</summary>
+    private const float Slack = 2f;
+
+    public readonly record struct Box(Vector2 Min, Vector2 Max)
+    {
+        public bool Overlaps(Box o, float inset) =>
+            Min.X + inset < o.Max.X && Max.X - inset > o.Min.X && Min.Y + inset < o.Max.Y && Max.Y - inset > o.Min.Y;
+        public bool IsEmpty => !(Max.X > Min.X && Max.Y > Min.Y);
+        public override string ToString() => $"({Min.X:0},{Min.Y:0})-({Max.X:0},{Max.Y:0})";
+    }
+
+    /// <summary>Every fault of the screen as one line each ("button 'Next' ... into the banner strip").</summary>
+    public static List<string> Faults(Run run, bool bannerMayShow)
+    {
+        var faults = new List<string>();
+        var position = BannerSafeStrip.Position;
+        foreach (var (kind, go, box) in Touchables(run))
+        {
+            if (box.Min.X < -HalfW - Slack || box.Max.X > HalfW + Slack || box.Min.Y < -HalfH - Slack || box.Max.Y > HalfH + Slack)
+                faults.Add($"{kind} '{Path(go)}' at {box} reaches outside the screen");
+            if (bannerMayShow && BannerSafeStrip.Overlaps(position, box.Min + new Vector2(Slack), box.Max - new Vector2(Slack)))
+                faults.Add($"{kind} '{Path(go)}' at {box} reaches into the banner strip");
+        }
+        LabelOverlaps(run, faults);
+        return faults;
+    }
+
+    /// <summary>The buttons, hints, tools and progress bars showing, each with the box it takes.</summary>
+    public static IEnumerable<(string kind, GameObject go, Box box)> Touchables(Run run)
+    {
+        var seen = new HashSet<GameObject>();
+        foreach (var go in run.Scenes.WalkActive().ToList())
+        {
+            if (IsAd(go)) continue;
+            if (IsBar(go) && seen.Add(go) && Union(go) is { IsEmpty: false } bar) yield return ("bar", go, bar);
+            foreach (var c in go.GetComponents<Component>())
+            {
+                if (c.IsDestroyed || !c.enabled) continue;
+                switch (c)
+                {
+                    case Button b when b.targetGraphic is { } g && g.isActiveAndEnabled && !IsBackdrop(Of(g)):
+                        if (seen.Add(go)) yield return ("button", go, Of(g));
+                        break;
+                    case IndicatorEffect or ArrowEffect or DownArrowEffect or LeftArrowEffect:
+                        if (seen.Add(go) && Union(go) is { IsEmpty: false } hint) yield return ("hint", go, hint);
+                        break;
+                    case StationController station:
+                        foreach (var tool in station.tools)
+                            if (tool.activeInHierarchy && seen.Add(tool) && Union(tool) is { IsEmpty: false } t) yield return ("tool", tool, t);
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>A progress bar: the player watches it, so it counts as content like a button.</summary>
+    private static bool IsBar(GameObject go) => go.name is "Bar" or "ProgressBar" or "LoadingBar" || go.name.EndsWith("ProgressBar", StringComparison.Ordinal);
+
+    /// <summary>The ads themselves, drawn by the ad layer over the game (the banner is where the strip is).</summary>
+    private static bool IsAd(GameObject go)
+    {
+        var t = go.transform;
+        while (t.parent != null) t = t.parent;
+        return t.gameObject.name.StartsWith("Demo", StringComparison.Ordinal) && t.gameObject.name.EndsWith("Canvas", StringComparison.Ordinal);
+    }
+
+    /// <summary>A dim sheet that closes a panel when tapped covers the whole screen by design.</summary>
+    private static bool IsBackdrop(Box b) => b.Max.X - b.Min.X >= View.ReferenceWidth - 1f && b.Max.Y - b.Min.Y >= View.ReferenceHeight - 1f;
+
+    /// <summary>The smallest letters a child or parent is asked to read: 18 px at 1280 x 720.</summary>
+    public const float SmallestText = 27f;
+
+    private static void LabelOverlaps(Run run, List<string> faults)
+    {
+        foreach (var go in run.Scenes.WalkActive().ToList())
+        {
+            var labels = new List<(Text text, Box box)>();
+            for (int ci = 0; ci < go.transform.childCount; ci++)
+            {
+                var text = go.transform.GetChild(ci).GetComponent<Text>();
+                if (text == null || !text.isActiveAndEnabled || text.text.Length == 0 || text.color.a <= 0.01f) continue;
+                labels.Add((text, OfText(text)));
+                float shown = ShownFontSize(text);
+                if (shown < SmallestText - 0.5f && !IsAd(text.gameObject))
+                    faults.Add($"label '{Path(text.gameObject)}' \"{text.text}\" is {shown:0} px tall on the reference screen (at least {SmallestText:0})");
+            }
+            for (int i = 0; i < labels.Count; i++)
+                for (int k = i + 1; k < labels.Count; k++)
+                    if (labels[i].box.Overlaps(labels[k].box, Slack))
+                        faults.Add($"labels '{Path(labels[i].text.gameObject)}' \"{labels[i].text.text}\" and '{labels[k].text.gameObject.name}' \"{labels[k].text.text}\" overlap at {labels[i].box} / {labels[k].box}");
+        }
+    }
+
+    /// <summary>A label's letter size as it shows on the reference screen, through every scale above it.</summary>
+    public static float ShownFontSize(Text t)
+    {
+        var m = t.transform.localToWorldMatrix;
+        var a = Vector3.Transform(Vector3.Zero, m);
+        var b = Vector3.Transform(new Vector3(0f, t.fontSize, 0f), m);
+        return View.WorldToScreen(new Vector2(b.X - a.X, b.Y - a.Y)).Length();
+    }
+
+    /// <summary>The box of a graphic: its rect size around its pivot through its world matrix.</summary>
+    public static Box Of(Graphic g) => Corners(g.transform, g.RectSize);
+
+    /// <summary>
+    /// A label's box: the ink its words take at its font size (about half an em a letter), placed in
+    /// its rect by its alignment; a label without a rect is centred on its position.
+    /// </summary>
+    public static Box OfText(Text t)
+    {
+        var lines = t.text.Split('\n');
+        float ink = 0f;
+        foreach (var line in lines) ink = MathF.Max(ink, line.Length * t.fontSize * 0.5f);
+        var inkSize = new Vector2(ink, t.fontSize * 1.2f * lines.Length);
+        var rect = t.RectSize;
+        if (!(rect.X > 0f && rect.Y > 0f)) return Corners(t.transform, inkSize);
+        inkSize = Vector2.Min(inkSize, rect);
+        var a = t.alignment.ToString();
+        float fx = a.EndsWith("Left") ? 0f : a.EndsWith("Right") ? 1f : 0.5f;
+        float fy = a.StartsWith("Lower") ? 0f : a.StartsWith("Upper") ? 1f : 0.5f;
+        float x0 = -t.transform.pivot.X * rect.X + fx * (rect.X - inkSize.X);
+        float y0 = -t.transform.pivot.Y * rect.Y + fy * (rect.Y - inkSize.Y);
+        return Corners(t.transform, inkSize, new Vector2(x0, y0));
+    }
+
+    /// <summary>The union of every showing graphic in an object's subtree (its own rect size when it has one).</summary>
+    public static Box Union(GameObject go)
+    {
+        var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        void Add(Box b) { if (b.IsEmpty) return; min = Vector2.Min(min, b.Min); max = Vector2.Max(max, b.Max); }
+        if (go.transform.size is { X: > 0f, Y: > 0f } own) Add(Corners(go.transform, own));
+        foreach (var g in go.GetComponentsInChildren<Graphic>())
+            if (g.isActiveAndEnabled && g.color.a > 0.01f && g is not Text) Add(Of(g));
+        return new Box(min, max);
+    }
+
+    private static Box Corners(Transform t, Vector2 size) => Corners(t, size, new Vector2(-t.pivot.X * size.X, -t.pivot.Y * size.Y));
+
+    /// <summary>The box of a local rect (lower-left corner and size) through the transform's world matrix.</summary>
+    private static Box Corners(Transform t, Vector2 size, Vector2 corner)
+    {
+        if (!(size.X > 0f && size.Y > 0f)) return new Box(Vector2.Zero, Vector2.Zero);
+        float x0 = corner.X, y0 = corner.Y;
+        var m = t.localToWorldMatrix;
+        var min = new Vector2(float.MaxValue); var max = new Vector2(float.MinValue);
+        foreach (var c in new[] { new Vector2(x0, y0), new Vector2(x0 + size.X, y0), new Vector2(x0, y0 + size.Y), new Vector2(x0 + size.X, y0 + size.Y) })
+        {
+            var w = Vector3.Transform(new Vector3(c, 0f), m);
+            var p = View.WorldToScreen(new Vector2(w.X, w.Y));
+            min = Vector2.Min(min, p); max = Vector2.Max(max, p);
+        }
+        return new Box(min, max);
+    }
+
+    private static string Path(GameObject go)
+    {
+        var parent = go.transform.parent;
+        return parent == null ? go.name : parent.gameObject.name + "/" + go.name;
+    }
+}

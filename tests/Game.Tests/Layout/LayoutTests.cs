@@ -1,0 +1,158 @@
+using System.Numerics;
+using HappyMolars.Autoplay;
+using HappyMolars.Engine;
+using HappyMolars.Testing;
+
+namespace HappyMolars.Game.Tests;
+
+/// <summary>
+/// The layout check over every screen a player reaches: the splash, the menu with each of its
+/// panels, the selection screen with its hints and panels, the loading screen, and every station
+/// of the registry at every picture its play script takes. A button, hint or tool off the screen
+/// or in the banner strip, or two overlapping labels of one parent, fail with their names.
+/// </summary>
+public class LayoutTests
+{
+    public static TheoryData<string> Screens() => new() { "splash", "menu", "menu-privacy", "menu-settings", "menu-rate-us", "menu-exit", "selection", "selection-rate-us", "selection-achievements", "selection-banners", "loading" };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void EveryScreenKeepsItsButtonsHintsAndLabelsInPlace(string screen)
+    {
+        using var game = MainMenuTestKit.NewGame(seed: 5);
+        BotSetup.Prepare(game.Run);
+        var faults = new List<string>();
+        void Look(string when) { foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add(when + ": " + f); }
+
+        game.Load(GameScenes.SplashIndex);
+        game.Advance(2f);
+        if (screen == "splash") Look("splash");
+        else if (screen.StartsWith("menu"))
+        {
+            var menu = MainMenuTestKit.StartToMenu(game);
+            game.AdvanceReal(0.5f); game.Step();
+            if (screen == "menu-privacy") Look("privacy notice");
+            menu.HidePrivacy();
+            game.Advance(0.5f);
+            switch (screen)
+            {
+                case "menu": Look("menu"); break;
+                case "menu-settings": menu.OnSettingsButtonClicked(); game.AdvanceReal(0.5f); game.Step(); Look("settings"); break;
+                case "menu-rate-us": menu.ShowRateUs(); game.Advance(0.5f); Look("rate-us"); break;
+                case "menu-exit": menu.exitPanel!.SetActive(true); game.Advance(0.5f); Look("exit panel"); break;
+            }
+        }
+        else
+        {
+            game.Load(GameScenes.PatientSelectionIndex);
+            var selection = World.FindObjectOfType<CharacterSelection>()!;
+            if (screen == "selection")
+                for (int i = 0; i < 12; i++) { game.Advance(2.5f); Look($"selection at {2.5f * (i + 1):0.0} s"); }
+            else if (screen == "selection-achievements")
+            {
+                game.Advance(3f);
+                using (game.Run.Enter()) { AchievementShowcase.SeedProgress(game.Run); AchievementShowcase.OpenPanel(game.Run); }
+                game.Advance(1f); Look("achievements panel");
+            }
+            else if (screen == "selection-banners")
+            {
+                game.Advance(3f);
+                using (game.Run.Enter()) AchievementShowcase.ShowBanners(game.Run);
+                game.Advance(0.6f); Look("unlock banner");
+                game.Advance(2.2f); Look("progress banner");
+            }
+            else if (screen == "selection-rate-us") { game.Advance(3f); selection.rateUsPanel!.SetActive(true); game.Advance(0.5f); Look("selection rate-us"); }
+            else
+            {
+                selection.loadingPanel!.SetActive(true);
+                for (int i = 0; i < 8; i++) { game.AdvanceReal(1f); game.Step(); Look($"loading at {i + 1} s"); }
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    public static TheoryData<int> SceneIndices()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < GameScenes.All.Count; i++) data.Add(i);
+        return data;
+    }
+
+    /// <summary>Every scene of the build order, as it first settles (a scene added later is in this table by itself).</summary>
+    [Theory]
+    [MemberData(nameof(SceneIndices))]
+    public void EverySceneAsItOpensKeepsItsLayout(int index)
+    {
+        using var game = MainMenuTestKit.NewGame(seed: 7);
+        BotSetup.Prepare(game.Run);
+        game.Load(GameScenes.SplashIndex);
+        game.Advance(1f);
+        if (index != GameScenes.SplashIndex) game.Load(index);
+        var faults = new List<string>();
+        for (int i = 0; i < 4; i++)
+        {
+            game.AdvanceReal(1f); game.Step();
+            foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add($"{GameScenes.All[index].Name} at {i + 1} s: {f}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    public static TheoryData<int> PlayableStations()
+    {
+        var data = new TheoryData<int>();
+        foreach (var s in PlayScripts.Playable) data.Add(s.Index);
+        return data;
+    }
+
+    /// <summary>Every station of the registry with a play script, looked at wherever its script takes a picture and at the next button.</summary>
+    [Theory]
+    [MemberData(nameof(PlayableStations))]
+    public void EveryStationKeepsItsButtonsHintsToolsAndLabelsInPlace(int index)
+    {
+        using var game = new TestGame(seed: 3);
+        BotSetup.Prepare(game.Run);
+        game.Load(GameScenes.SplashIndex);
+        game.Step(3);
+        game.Load(GameScenes.PatientSelectionIndex);
+        var faults = new List<string>();
+        void Look(string when) { foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add(when + ": " + f); }
+        int shots = 0;
+
+        bool done = GameBot.Play(game.Run, Stations.Row(index)!, new StringWriter(), shot => { shots++; Look(shot); });
+        Assert.True(done);
+        using (game.Run.Enter()) Look("next button");
+
+        Assert.True(shots > 0, "the station's script takes no picture to look at");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>The check itself, on a small screen with one fault of each kind and their good twins.</summary>
+    [Fact]
+    public void TheCheckFindsButtonsOffScreenOrOnTheBannerStripAndOverlappingLabels()
+    {
+        using var game = new TestGame();
+        game.Register(9, "Fixture", _ =>
+        {
+            var canvas = Ui.Canvas("Canvas").transform;
+            Ui.Button(canvas, "Fine", "room_btn_next", 0f, 0f, null, null);
+            Ui.Button(canvas, "OnTheBanner", "room_btn_next", 0f, -470f, null, null);
+            Ui.Button(canvas, "OffTheEdge", "room_btn_next", 980f, 0f, null, null);
+            var board = Ui.Node(canvas, "Board", 0f, 300f);
+            Ui.Label(board.transform, "Title", "Trophies", 0f, 0f, 400f, 80f);
+            Ui.Label(board.transform, "Over", "Claimed", 30f, 10f, 400f, 80f);
+            Ui.Label(board.transform, "Apart", "Well", 0f, -200f, 400f, 80f);
+            Ui.Label(board.transform, "Tiny", "legend", 0f, -300f, 400f, 80f, 14f);
+        });
+        game.Load(9);
+        game.Step();
+
+        var faults = LayoutCheck.Faults(game.Run, bannerMayShow: true);
+
+        Assert.Contains(faults, f => f.Contains("'Canvas/OnTheBanner'") && f.Contains("banner strip"));
+        Assert.Contains(faults, f => f.Contains("'Canvas/OffTheEdge'") && f.Contains("outside the screen"));
+        Assert.Contains(faults, f => f.Contains("'Board/Title'") && f.Contains("'Over'"));
+        Assert.Contains(faults, f => f.Contains("'Board/Tiny'") && f.Contains("14 px tall"));
+        Assert.DoesNotContain(faults, f => f.Contains("Fine") || f.Contains("Apart"));
+        Assert.DoesNotContain(LayoutCheck.Faults(game.Run, bannerMayShow: false), f => f.Contains("OnTheBanner"));
+    }
+}
