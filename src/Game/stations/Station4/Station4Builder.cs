@@ -17,7 +17,7 @@ public static class Station4Builder
 {
     /// <summary>The shared layout: the rack's three slots hold the x-ray tool, the colour gun and the sticker gun.</summary>
     public static readonly StationLayout Layout = new();
-    public static readonly Vector2 PaintButtonAt = new(470f, 60f), StickerButtonAt = new(470f, -200f), DoneButtonAt = new(470f, -365f);
+    public static readonly Vector2 PaintButtonAt = new(470f, 90f), StickerButtonAt = new(470f, -100f), DoneButtonAt = new(470f, -300f);
     /// <summary>
     /// The scanner's parent sits this far below the screen's centre, so the place it moves in to
     /// (local (-20, 385)) leaves its head under the caption bar, over the patient's forehead.
