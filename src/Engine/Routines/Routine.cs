@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace HappyMolars.Engine;
 
-internal enum RoutineWait : byte { NextFrame, GameTime, RealTime, EndOfFrame, Until, While, Other }
+internal enum RoutineWait : byte { NextFrame, GameTime, RealTime, EndOfFrame, Until, While, Other, Routine }
 
 internal enum RoutinePhase : byte { Frame, EndOfFrame }
 

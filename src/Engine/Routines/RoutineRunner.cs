@@ -80,6 +80,7 @@ public sealed class RoutineRunner
                 RoutineWait.EndOfFrame => phase == RoutinePhase.EndOfFrame,
                 RoutineWait.Until => phase == RoutinePhase.Frame && Check(r) == true,
                 RoutineWait.While => phase == RoutinePhase.Frame && Check(r) == false,
+                RoutineWait.Routine => phase == RoutinePhase.Frame && r.other!.IsDone,
                 _ => false
             };
             if (!due) continue;
@@ -139,10 +140,11 @@ public sealed class RoutineRunner
             case WaitUntil w: r.wait = RoutineWait.Until; r.condition = w.condition; return true;
             case WaitWhile w: r.wait = RoutineWait.While; r.condition = w.condition; return true;
             case Routine other:
+                // Watched through the field, not a lambda: a lambda over a switch's pattern variable
+                // costs an allocation on every yield the routine makes, whatever it yields.
                 if (other.IsDone) return false;
-                r.wait = RoutineWait.Until;
+                r.wait = RoutineWait.Routine;
                 r.other = other;
-                r.condition = () => other.IsDone;
                 return true;
             case IEnumerator nested: r.stack.Push(nested); return false;
             default: r.wait = RoutineWait.Other; return true;
