@@ -21,11 +21,12 @@ start=$(date +%s)
 (cd "$dir" && env -i PATH="$out/no-sdk-bin" HOME="$out/home" DISPLAY="$DISPLAY" ${XAUTHORITY:+XAUTHORITY="$XAUTHORITY"} \
   HAPPYMOLARS_HOME="$out/home/happymolars" ./HappyMolars --offline --tour "$out/tour") >"$out/tour.out" 2>"$out/tour.err"
 echo "   $(grep -c '\.png$' "$out/tour.out") pictures in $(( $(date +%s) - start )) s"
-(cd "$dir" && env -i PATH="$out/no-sdk-bin" ./HappyMolars --verify-tour "$out/tour") >"$out/verify.out"
+(cd "$dir" && env -i PATH="$out/no-sdk-bin" ./HappyMolars --verify-tour "$out/tour") >"$out/verify.out" \
+  || { cat "$out/verify.out"; exit 1; }
 echo "   every picture decodes and none is blank"
 if [ -n "$expected" ]; then
   (cd "$dir" && env -i PATH="$out/no-sdk-bin" ./HappyMolars --compare-tours "$expected" "$out/tour") >"$out/compare.out" \
-    || { grep -v ': same' "$out/compare.out"; exit 1; }
+    || { cat "$out/compare.out"; exit 1; }
   tail -1 "$out/compare.out" | sed 's/^/   /'
 fi
 echo "== release runs on its own"

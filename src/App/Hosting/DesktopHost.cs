@@ -45,6 +45,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public DesktopHost(AppOptions options, AppScenes scenes)
     {
         this.scenes = scenes;
+        StartupTrace.Mark("host");
         AssetsFolder = AssetsLocation.Find();
 
         // The log comes before anything is read, so whatever fails next is written down.
@@ -62,21 +63,25 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // the SVG library's warm-up, and the sounds (each renders on first use, the rest in the background).
         // An unreadable art file is logged and draws as nothing; a missing art folder stops the start-up.
         var artFolder = Path.Combine(AssetsFolder, "art");
+        StartupTrace.Mark("folders, settings, run, log");
         var artReady = Task.Run(() =>
         {
             StartupFailure.RequireFolder(AssetsFolder, "assets");
             StartupFailure.RequireFolder(artFolder, "art");
             var lib = new ArtLibrary(StartupFailure.Reading(artFolder, "art", () => SpriteCatalogue.LoadFolder(artFolder, Run.Log)), Run.Log);
             lib.Warmup();
+            StartupTrace.Mark("art catalogue and warm-up");
             return lib;
         });
         var sounds = GameBoot.DeferSounds();
         SoundsRendered = sounds.RenderRemaining();
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        StartupTrace.Mark("sounds deferred");
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         var (width, height) = WindowSizeFromEnvironment();
         Raylib.InitWindow(width, height, Title);
+        StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
@@ -97,6 +102,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
         // background scene load rasterises the art its scene draws at the window's scale before it starts.
         var library = artReady.GetAwaiter().GetResult();
+        StartupTrace.Mark("art ready");
         var configPath = Path.Combine(AssetsFolder, BuildConfig.RelativePath);
         var config = StartupFailure.Reading(configPath, "build configuration", () => BuildConfig.LoadFrom(configPath, AssetsFolder));
         var fontPath = Path.Combine(AssetsFolder, "fonts", "Quicksand-Bold.ttf");
@@ -107,6 +113,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         AppIcon.SetOnWindow(library, Run.Log);
         art = library;
         Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
+        StartupTrace.Mark("renderer");
         Run.Scenes.PrepareHook = (scene, progress, ct) =>
             library.RasterizeAsync(SpritesOf(catalogue, scene), progress, ct, Renderer.HoldsCurrent);
         Run.Scenes.sceneLoaded += OnSceneLoaded;
@@ -118,10 +125,12 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
         platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
+        StartupTrace.Mark("services and sound device");
         var log = Run.Log;
         SoundsRendered.ContinueWith(t => { foreach (var failure in t.Result) log.Error(failure); }, TaskContinuationOptions.OnlyOnRanToCompletion);
 
         GameBoot.Prepare(Run, catalogue, sounds, config);
+        StartupTrace.Mark("game prepared");
 
         Run.Draw = Renderer.Draw;
         scenes.InstallInto(Run);
@@ -243,7 +252,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public int RunToFirstFrame(int startScene)
     {
         Run.Scenes.LoadSceneImmediate(startScene);
+        StartupTrace.Mark("scene built");
+        PrepareShownArt();
+        StartupTrace.Mark("shown art rasterised");
         Frame(TourFrameSeconds);
+        StartupTrace.Mark("first frame presented");
         var now = DateTimeOffset.UtcNow;
         var started = new DateTimeOffset(Process.GetCurrentProcess().StartTime.ToUniversalTime());
         Console.WriteLine(FormattableString.Invariant($"first frame presented at {now.ToUnixTimeMilliseconds() / 1000.0:F3} ({(now - started).TotalMilliseconds:F0} ms after the process started)"));

@@ -4,7 +4,7 @@ namespace HappyMolars.App;
 
 /// <summary>
 /// Checks a tour's folder: at least one picture, every PNG decodes, and none is blank (a picture is
-/// blank when nearly all of its sampled pixels have one colour).
+/// blank when nearly all of its sampled pixels have one colour). Prints each bad picture and a last line.
 /// </summary>
 public static class TourCheck
 {
@@ -19,9 +19,11 @@ public static class TourCheck
         {
             using var bitmap = SKBitmap.Decode(file);
             string verdict = bitmap == null ? "does not decode" : IsBlank(bitmap) ? "is blank" : "ok";
-            if (verdict != "ok") bad++;
+            if (verdict == "ok") continue;
+            bad++;
             output.WriteLine($"{Path.GetFileName(file)}: {verdict}");
         }
+        output.WriteLine(bad == 0 ? $"{files.Length} pictures: every one decodes and none is blank" : $"{bad} of {files.Length} pictures are bad");
         return bad == 0 ? 0 : 1;
     }
 

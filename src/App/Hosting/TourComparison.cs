@@ -7,7 +7,7 @@ namespace HappyMolars.App;
 /// pictures by name and size, and in each the share of pixels whose colour differs noticeably
 /// (any channel by more than <see cref="ChannelTolerance"/>) at most <see cref="MaxDifferentShare"/>.
 /// Particles and idle motion are random, so a little difference is expected; a missing sprite, a
-/// wrong font or a blank screen is far above it.
+/// wrong font or a blank screen is far above it. Prints each picture that differs and a last line.
 /// </summary>
 public static class TourComparison
 {
@@ -27,7 +27,8 @@ public static class TourComparison
             else if (!expected.Contains(name)) verdict = "not in " + expectedFolder;
             else verdict = Difference(Path.Combine(expectedFolder, name), Path.Combine(actualFolder, name), out _);
             bool ok = verdict.StartsWith("same", StringComparison.Ordinal);
-            if (!ok) bad++;
+            if (ok) continue;
+            bad++;
             output.WriteLine($"{name}: {verdict}");
         }
         output.WriteLine(bad == 0 ? $"{expected.Length} pictures match" : $"{bad} pictures differ");
