@@ -11,6 +11,7 @@ internal sealed unsafe class DeviceTextures : IDisposable
 {
     private readonly List<GpuTexture> loaded = new(256);
     private byte[] scratch = Array.Empty<byte>();
+    private byte[] mipScratch = Array.Empty<byte>();
 
     public int Count => loaded.Count;
 
@@ -43,13 +44,31 @@ internal sealed unsafe class DeviceTextures : IDisposable
         t.Pixels = rgba;
     }
 
-    /// <summary>Makes the texture's smaller levels (once per upload), so it stays clean drawn much smaller than it is.</summary>
+    /// <summary>
+    /// Makes the texture's smaller levels (once per upload), so it stays clean drawn much smaller than
+    /// it is: its pixels are read back, halved on the processor and uploaded again with every level.
+    /// </summary>
     public void EnsureMipmaps(GpuTexture t)
     {
         if (t.Mipmapped || !t.Loaded) return;
-        Raylib.GenTextureMipmaps(ref t.Texture);
-        Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
         t.Mipmapped = true;
+        int w = t.Texture.Width, h = t.Texture.Height;
+        var image = Raylib.LoadImageFromTexture(t.Texture);
+        if (image.Data == null) return;
+        int total = MipChain.TotalBytes(w, h, 4);
+        if (mipScratch.Length < total) mipScratch = new byte[total];
+        int levels = MipChain.Build(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h, 4, mipScratch);
+        Raylib.UnloadImage(image);
+        Raylib_cs.Texture2D made;
+        fixed (byte* p = mipScratch)
+            made = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        if (made.Id == 0) return;
+        // The batch may still draw with the old texture.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(t.Texture);
+        t.Texture = made;
+        Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
     }
 
     /// <summary>Uploads straight (not premultiplied) RGBA pixels, premultiplying them on the way.</summary>

@@ -6,7 +6,7 @@ namespace HappyMolars.App;
 /// The game's font as one GPU atlas of the code points the labels actually use. Starts with Latin
 /// letters and common punctuation; a label with a new letter, or drawn bigger than the atlas was made
 /// for, marks the atlas for a rebuild, done by <see cref="Refresh"/> before that label is laid out.
-/// The atlas is premultiplied white (so it draws with the same blending as the art), mipmapped and
+/// The atlas is premultiplied white (so it draws with the same blending as the art), mipmapped (on the processor) and
 /// trilinear filtered so small text stays clean. Main thread only.
 /// </summary>
 internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
@@ -98,8 +98,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(info, &recs, count, BaseSize, Padding, 1);
         PremultiplyGrayAlpha(atlas);
-        texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.GenTextureMipmaps(ref texture);
+        texture = UploadWithMipmaps(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded = true;
@@ -123,6 +122,17 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         Raylib.UnloadImage(atlas);
         Raylib.UnloadFontData(info, count);
         Raylib.MemFree(recs);
+    }
+
+    /// <summary>The atlas with its smaller levels, made on the processor (see <see cref="MipChain"/>).</summary>
+    private static Texture2D UploadWithMipmaps(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return Raylib.LoadTextureFromImage(atlas);
+        int w = atlas.Width, h = atlas.Height;
+        var chain = new byte[MipChain.TotalBytes(w, h, 2)];
+        int levels = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, w * h * 2), w, h, 2, chain);
+        fixed (byte* p = chain)
+            return Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = atlas.Format });
     }
 
     /// <summary>The atlas is white with coverage in alpha; premultiplied white has the coverage in both.</summary>
