@@ -101,6 +101,29 @@ public sealed class ArtLibrary : ISpritePixelSource, IDisposable
         }
     }
 
+    /// <summary>
+    /// Takes pixels made earlier (the start-up cache) as the sprite's bitmap at that scale, when it has
+    /// none yet; true when they were taken. They carry a fresh version like any new bitmap.
+    /// </summary>
+    public bool Adopt(Sprite sprite, byte[] rgba, int width, int height, float atScale)
+    {
+        if (rgba.Length < width * height * 4) return false;
+        var e = EntryFor(sprite);
+        if (e is null) return false;
+        lock (e)
+        {
+            if (e.Current != null || e.Failed || disposed) return false;
+            int version = e.Kept is { } kept && kept.Scale == atScale ? kept.Version : Interlocked.Increment(ref lastVersion);
+            e.Kept = null;
+            e.Current = new SpritePixels(width, height, rgba, atScale, version);
+            return true;
+        }
+    }
+
+    /// <summary>The sprite's pixels at the current scale when they are held now; never makes them.</summary>
+    public SpritePixels? Held(Sprite sprite) =>
+        entries.TryGetValue(sprite, out var e) && e.Current is { } ready && ready.Scale == Scale ? ready : null;
+
     /// <summary>Pixels for the sprite at a given scale (rasterised now if needed); null when it cannot be drawn.</summary>
     public SpritePixels? Get(Sprite sprite, float atScale)
     {

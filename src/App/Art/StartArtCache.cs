@@ -1,0 +1,117 @@
+using System.Security.Cryptography;
+using System.Text;
+using HappyMolars.Engine;
+
+namespace HappyMolars.App;
+
+/// <summary>
+/// The pixels of the art the first screen shows, kept in the cache folder from the last start, so the
+/// next start draws its first frame without waiting for the SVG library to start up and rasterise.
+/// Each sprite is stored with a hash of its SVG file (and palette, for variants) and the scale it was
+/// made at; a sprite whose file changed, or a different window scale, is made afresh as usual. A
+/// damaged or unreadable cache file is logged once and ignored, then written anew.
+/// </summary>
+internal static class StartArtCache
+{
+    public const string FileName = "start-art.bin";
+    private const uint Magic = 0x31415248;   // "HRA1"
+    private const int MaxSide = 8192;
+
+    /// <summary>Gives the library every still-valid bitmap of the file at <paramref name="scale"/>; the sprites it took.</summary>
+    public static List<Sprite> Load(string path, ArtLibrary library, float scale, Log log)
+    {
+        var taken = new List<Sprite>();
+        if (!File.Exists(path)) return taken;
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var reader = new BinaryReader(stream, Encoding.UTF8);
+            if (reader.ReadUInt32() != Magic) throw new InvalidDataException("not an art cache file");
+            float madeAt = reader.ReadSingle();
+            if (madeAt != scale) return taken;
+            int count = reader.ReadInt32();
+            if (count < 0 || count > 100_000) throw new InvalidDataException($"{count} sprites");
+            for (int i = 0; i < count; i++)
+            {
+                string name = reader.ReadString();
+                byte[] hash = reader.ReadBytes(32);
+                int w = reader.ReadInt32(), h = reader.ReadInt32();
+                if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) throw new InvalidDataException($"sprite '{name}' is {w}x{h}");
+                int length = w * h * 4;
+                var sprite = library.Catalogue.Get(name);
+                if (sprite == null || !Matches(library.Catalogue, sprite, hash, w, h, scale))
+                {
+                    stream.Seek(length, SeekOrigin.Current);
+                    continue;
+                }
+                var rgba = GC.AllocateUninitializedArray<byte>(length);
+                stream.ReadExactly(rgba);
+                if (library.Adopt(sprite, rgba, w, h, scale)) taken.Add(sprite);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
+        {
+            log.Warning($"Art cache file '{path}' cannot be used ({e.Message}); the art is made afresh");
+        }
+        return taken;
+    }
+
+    /// <summary>Writes the bitmaps (all made at <paramref name="scale"/>) as the new cache file, whole or not at all.</summary>
+    public static bool Save(string path, SpriteCatalogue catalogue, IReadOnlyList<(Sprite Sprite, SpritePixels Pixels)> made, float scale, Log log)
+    {
+        var tmp = path + ".tmp-" + Environment.ProcessId;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var writer = new BinaryWriter(stream, Encoding.UTF8))
+            {
+                writer.Write(Magic);
+                writer.Write(scale);
+                var usable = new List<(Sprite Sprite, SpritePixels Pixels, byte[] Hash)>(made.Count);
+                foreach (var (sprite, pixels) in made)
+                    if (pixels.Scale == scale && HashOf(catalogue, sprite) is { } hash) usable.Add((sprite, pixels, hash));
+                writer.Write(usable.Count);
+                foreach (var (sprite, pixels, hash) in usable)
+                {
+                    writer.Write(sprite.name);
+                    writer.Write(hash);
+                    writer.Write(pixels.Width);
+                    writer.Write(pixels.Height);
+                    writer.Write(pixels.Rgba, 0, pixels.Width * pixels.Height * 4);
+                }
+                writer.Flush();
+                stream.Flush(true);
+            }
+            File.Move(tmp, path, true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Art cache file '{path}' could not be written: {e.Message}");
+            try { File.Delete(tmp); } catch (Exception) { }
+            return false;
+        }
+    }
+
+    private static bool Matches(SpriteCatalogue catalogue, Sprite sprite, byte[] hash, int w, int h, float scale) =>
+        w == Math.Max(1, (int)MathF.Round(sprite.Width * scale)) && h == Math.Max(1, (int)MathF.Round(sprite.Height * scale)) &&
+        HashOf(catalogue, sprite) is { } now && now.AsSpan().SequenceEqual(hash);
+
+    /// <summary>SHA-256 of the sprite's SVG file and its palette; null when it has no readable file.</summary>
+    private static byte[]? HashOf(SpriteCatalogue catalogue, Sprite sprite)
+    {
+        var source = catalogue.SourceOf(sprite);
+        if (source == null || source.Unreadable) return null;
+        try
+        {
+            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            hash.AppendData(File.ReadAllBytes(source.FilePath));
+            if (source.Colors is { } colors)
+                foreach (var pair in colors.OrderBy(p => p.Key, StringComparer.Ordinal))
+                    hash.AppendData(Encoding.UTF8.GetBytes("\n" + pair.Key + "=" + pair.Value));
+            return hash.GetHashAndReset();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+}
