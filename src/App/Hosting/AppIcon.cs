@@ -34,10 +34,9 @@ public static class AppIcon
         return rgba;
     }
 
-    /// <summary>Puts the icon on the window (and so on the task bar); logs and carries on when it cannot.</summary>
-    public static unsafe void SetOnWindow(ArtLibrary art, Log log)
+    /// <summary>Puts the icon (<see cref="Rgba"/> at <see cref="WindowSize"/>) on the window and so on the task bar; logs and carries on without one. Main thread.</summary>
+    public static unsafe void SetOnWindow(byte[]? rgba, Log log)
     {
-        var rgba = Rgba(art, WindowSize);
         if (rgba == null) { log.Warning($"No '{SpriteName}' sprite to put on the window"); return; }
         fixed (byte* p = rgba)
         {

@@ -28,6 +28,12 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
     private readonly AppScenes scenes;
     private readonly FileLogSink logFile;
+    private readonly string startArtPath;
+    private Task? artWarm;
+    private readonly TaskCompletionSource firstFramePresented = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private List<Sprite> startArtCached = new();
+    private Task? startArtSaving;
+    private bool firstSceneLoaded;
     private ISpritePixelSource art = null!;
     private bool quitting, disposed;
 
@@ -64,22 +70,33 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // An unreadable art file is logged and draws as nothing; a missing art folder stops the start-up.
         var artFolder = Path.Combine(AssetsFolder, "art");
         StartupTrace.Mark("folders, settings, run, log");
+        // The first screen's art usually comes from the last start's cache; the SVG library then warms
+        // up beside the first frames instead of before them.
+        var (width, height) = WindowSizeFromEnvironment();
+        startArtPath = Path.Combine(folders.temporaryCachePath, StartArtCache.FileName);
         var artReady = Task.Run(() =>
         {
             StartupFailure.RequireFolder(AssetsFolder, "assets");
             StartupFailure.RequireFolder(artFolder, "art");
-            var lib = new ArtLibrary(StartupFailure.Reading(artFolder, "art", () => SpriteCatalogue.LoadFolder(artFolder, Run.Log)), Run.Log);
-            lib.Warmup();
-            StartupTrace.Mark("art catalogue and warm-up");
+            var lib = new ArtLibrary(StartupFailure.Reading(artFolder, "art", () => SpriteCatalogue.LoadFolder(artFolder, Run.Log)), Run.Log)
+            {
+                Scale = new Letterbox(width, height).Scale,
+            };
+            StartupTrace.Mark("art catalogue");
+            startArtCached = StartArtCache.Load(startArtPath, lib, lib.Scale, Run.Log);
+            StartupTrace.Mark($"start art from the cache: {startArtCached.Count} sprites");
             return lib;
         });
-        var sounds = GameBoot.DeferSounds();
-        SoundsRendered = sounds.RenderRemaining();
+        var sounds = Task.Run(() =>
+        {
+            var bank = GameBoot.DeferSounds();
+            StartupTrace.Mark("sound recipes");
+            return bank;
+        });
+        SoundsRendered = RenderSoundsAfterFirstFrame(sounds);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        StartupTrace.Mark("sounds deferred");
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        var (width, height) = WindowSizeFromEnvironment();
         Raylib.InitWindow(width, height, Title);
         StartupTrace.Mark("window open");
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
@@ -97,7 +114,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     }
 
     private void Start(AppOptions options, DesktopFolders folders, Platform platform, Task<ArtLibrary> artReady,
-                       HappyMolars.Engine.Synthesis.SoundBank sounds, int width, int height)
+                       Task<HappyMolars.Engine.Synthesis.SoundBank> soundsReady, int width, int height)
     {
         // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
         // background scene load rasterises the art its scene draws at the window's scale before it starts.
@@ -110,7 +127,6 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         var catalogue = library.Catalogue;
         Run.SetGlobal(catalogue);
         library.Scale = new Letterbox(width, height).Scale;
-        AppIcon.SetOnWindow(library, Run.Log);
         art = library;
         Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
         StartupTrace.Mark("renderer");
@@ -129,7 +145,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         var log = Run.Log;
         SoundsRendered.ContinueWith(t => { foreach (var failure in t.Result) log.Error(failure); }, TaskContinuationOptions.OnlyOnRanToCompletion);
 
-        GameBoot.Prepare(Run, catalogue, sounds, config);
+        GameBoot.Prepare(Run, catalogue, soundsReady.GetAwaiter().GetResult(), config);
         StartupTrace.Mark("game prepared");
 
         Run.Draw = Renderer.Draw;
@@ -182,6 +198,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     /// </summary>
     private void OnSceneLoaded(Scene scene)
     {
+        // The first scene follows no other: nothing to let go, and a full collection would only delay its first frame.
+        if (!firstSceneLoaded) { firstSceneLoaded = true; return; }
         if (art is ArtLibrary library)
         {
             var groups = ArtGroupsOf(scene.name);
@@ -194,7 +212,40 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
-    /// <summary>Makes the pixels of every sprite the live scene shows, on all cores, so its first frame draws without waiting.</summary>
+    /// <summary>
+    /// Every sound not played yet renders on all cores once the first frame is up: beside the start-up
+    /// it would only slow it (a sound wanted sooner renders when it is first played).
+    /// </summary>
+    private async Task<IReadOnlyList<string>> RenderSoundsAfterFirstFrame(Task<HappyMolars.Engine.Synthesis.SoundBank> bank)
+    {
+        await firstFramePresented.Task.ConfigureAwait(false);
+        return await (await bank.ConfigureAwait(false)).RenderRemaining().ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// After the first frame: the sounds render, the SVG library warms up in the background (so the
+    /// next scene's art is quick to make), then the window gets its icon. Beside the first frame they
+    /// would only slow it.
+    /// </summary>
+    private void AfterFirstFrame()
+    {
+        firstFramePresented.TrySetResult();
+        if (artWarm != null || art is not ArtLibrary library) return;
+        var run = Run;
+        artWarm = Task.Run(() =>
+        {
+            library.Warmup();
+            StartupTrace.Mark("SVG library warmed up");
+            var icon = AppIcon.Rgba(library, AppIcon.WindowSize);
+            run.Post(() => AppIcon.SetOnWindow(icon, run.Log));
+        });
+    }
+
+    /// <summary>
+    /// Makes the pixels of every sprite the live scene shows, on all cores, so its first frame draws
+    /// without waiting. The first time, when the cache did not hold them all, they are written to the
+    /// start-up cache in the background for the next start.
+    /// </summary>
     private void PrepareShownArt()
     {
         if (art is not ArtLibrary library) return;
@@ -206,6 +257,18 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                 else if (c is ParticleSystem { sprite: { } p }) shown.Add(p);
             }
         library.RasterizeAsync(shown, null).GetAwaiter().GetResult();
+        if (startArtSaving != null) return;
+        var cached = new HashSet<Sprite>(startArtCached, ReferenceEqualityComparer.Instance);
+        StartupTrace.Mark($"{shown.Count} sprites shown, {shown.Count(cached.Contains)} from the cache");
+        if (shown.IsSubsetOf(cached)) return;
+        // This start's sprites, and those the cache held that are still here (another first screen's).
+        cached.UnionWith(shown);
+        var made = new List<(Sprite, SpritePixels)>(cached.Count);
+        foreach (var s in cached)
+            if (library.Held(s) is { } pixels) made.Add((s, pixels));
+        float scale = library.Scale;
+        var log = Run.Log;
+        startArtSaving = Task.Run(() => StartArtCache.Save(startArtPath, library.Catalogue, made, scale, log));
     }
 
     /// <summary>
@@ -244,6 +307,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     {
         Run.Scenes.LoadSceneImmediate(startScene);
         PrepareShownArt();
+        Frame(Raylib.GetFrameTime());
+        AfterFirstFrame();
         while (!Raylib.WindowShouldClose() && !quitting) Frame(Raylib.GetFrameTime());
         return 0;
     }
@@ -257,6 +322,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         StartupTrace.Mark("shown art rasterised");
         Frame(TourFrameSeconds);
         StartupTrace.Mark("first frame presented");
+        AfterFirstFrame();
         var now = DateTimeOffset.UtcNow;
         var started = new DateTimeOffset(Process.GetCurrentProcess().StartTime.ToUniversalTime());
         Console.WriteLine(FormattableString.Invariant($"first frame presented at {now.ToUnixTimeMilliseconds() / 1000.0:F3} ({(now - started).TotalMilliseconds:F0} ms after the process started)"));
@@ -272,6 +338,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Directory.CreateDirectory(folder);
         // A tour checks names strictly: a missing sprite, sound or bound method fails it, named.
         Run.Strict.On = true;
+        AfterFirstFrame();
         int shots = 0;
         foreach (var entry in scenes.Entries)
         {
@@ -313,6 +380,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         PrepareShownArt();
         Frame(TourFrameSeconds);
         output.WriteLine($"start-up: {SinceProcessStart():0} ms to the first presented frame");
+        AfterFirstFrame();
         if (onlyScene is int one)
             rows.Add(BenchScene(scenes.Entries[one].Definition.Name, frames));
         else
@@ -459,6 +527,10 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         if (Failure == null) Run.Settings.SaveBeforeExit();
         if (Services != null && Renderer != null) Services.Vibrator.ShakeRequested -= Renderer.StartShake;
         Renderer?.Dispose();
+        // A cache file half written is never used (it is written beside and moved into place), but a
+        // finished one saves the next start its wait.
+        try { Task.WaitAll([startArtSaving ?? Task.CompletedTask, artWarm ?? Task.CompletedTask], TimeSpan.FromSeconds(3)); }
+        catch (AggregateException) { }   // a failed warm-up or write was logged already
         (art as IDisposable)?.Dispose();
         (Run.Platform.AudioDevice as IDisposable)?.Dispose();
         logFile.Dispose();
