@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 using HappyMolars.Engine;
@@ -14,6 +15,9 @@ namespace HappyMolars.App;
 internal static class StartArtCache
 {
     public const string FileName = "start-art.bin";
+
+    /// <summary>The copy that comes with the game (assets folder), for the very first start at the usual window size.</summary>
+    public const string ShippedFileName = "start-art.bin.gz";
     private const uint Magic = 0x31415248;   // "HRA1"
     private const int MaxSide = 8192;
 
@@ -24,7 +28,11 @@ internal static class StartArtCache
         if (!File.Exists(path)) return taken;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            // The copy shipped with the game is compressed; the one written here is not, to load quicker.
+            bool packed = file.ReadByte() == 0x1f & file.ReadByte() == 0x8b;
+            file.Position = 0;
+            using Stream stream = packed ? new GZipStream(file, CompressionMode.Decompress) : file;
             using var reader = new BinaryReader(stream, Encoding.UTF8);
             if (reader.ReadUInt32() != Magic) throw new InvalidDataException("not an art cache file");
             float madeAt = reader.ReadSingle();
@@ -41,7 +49,7 @@ internal static class StartArtCache
                 var sprite = library.Catalogue.Get(name);
                 if (sprite == null || !Matches(library.Catalogue, sprite, hash, w, h, scale))
                 {
-                    stream.Seek(length, SeekOrigin.Current);
+                    Skip(stream, length);
                     continue;
                 }
                 var rgba = GC.AllocateUninitializedArray<byte>(length);
@@ -49,7 +57,7 @@ internal static class StartArtCache
                 if (library.Adopt(sprite, rgba, w, h, scale)) taken.Add(sprite);
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or EndOfStreamException or NotSupportedException)
         {
             log.Warning($"Art cache file '{path}' cannot be used ({e.Message}); the art is made afresh");
         }
@@ -91,6 +99,18 @@ internal static class StartArtCache
             log.Warning($"Art cache file '{path}' could not be written: {e.Message}");
             try { File.Delete(tmp); } catch (Exception) { }
             return false;
+        }
+    }
+
+    private static void Skip(Stream stream, int length)
+    {
+        if (stream.CanSeek) { stream.Seek(length, SeekOrigin.Current); return; }
+        Span<byte> sink = stackalloc byte[4096];
+        while (length > 0)
+        {
+            int n = stream.Read(sink[..Math.Min(length, sink.Length)]);
+            if (n <= 0) throw new EndOfStreamException();
+            length -= n;
         }
     }
 
