@@ -84,6 +84,9 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             };
             StartupTrace.Mark("art catalogue");
             startArtCached = StartArtCache.Load(startArtPath, lib, lib.Scale, Run.Log);
+            // The very first start (or one after the art changed) takes the copy made with the game.
+            if (startArtCached.Count == 0)
+                startArtCached = StartArtCache.Load(Path.Combine(AssetsFolder, "start", StartArtCache.ShippedFileName), lib, lib.Scale, Run.Log);
             StartupTrace.Mark($"start art from the cache: {startArtCached.Count} sprites");
             return lib;
         });
@@ -381,6 +384,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Frame(TourFrameSeconds);
         output.WriteLine($"start-up: {SinceProcessStart():0} ms to the first presented frame");
         AfterFirstFrame();
+        // The figures are for steady play: the work started after the first frame (sounds, the SVG
+        // library's warm-up, the window icon) is over before any frame is timed.
+        try { Task.WaitAll([artWarm ?? Task.CompletedTask, SoundsRendered], TimeSpan.FromSeconds(30)); }
+        catch (AggregateException) { }   // logged where it failed
+        Frame(TourFrameSeconds);
         if (onlyScene is int one)
             rows.Add(BenchScene(scenes.Entries[one].Definition.Name, frames));
         else
