@@ -180,16 +180,22 @@ public sealed partial class Transform
     /// <summary>A child by name or by path "a/b/c"; inactive children are found too.</summary>
     public Transform? Find(string path)
     {
-        Transform? cur = this;
-        foreach (var part in path.Split('/'))
+        // Walked a name at a time without splitting: animators look their tracks up on every play.
+        Transform cur = this;
+        var rest = path.AsSpan();
+        while (true)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
-            foreach (var c in cur!.children)
-                if (c.gameObject.name == part && !c.gameObject.IsDestroyed) { next = c; break; }
+            var kids = cur.children;
+            for (int i = 0; i < kids.Count; i++)
+                if (!kids[i].gameObject.IsDestroyed && part.SequenceEqual(kids[i].gameObject.name)) { next = kids[i]; break; }
             if (next == null) return null;
             cur = next;
+            if (slash < 0) return cur;
+            rest = rest[(slash + 1)..];
         }
-        return cur;
     }
 
     public bool IsChildOf(Transform other)

@@ -321,6 +321,8 @@ public class Animator : Component
         public AnimatorState(string name, AnimationClip clip, string? next, Animator owner)
         {
             this.name = name; this.clip = clip; this.next = next; this.owner = owner;
+            // Made with the state, not on its first play: a hint first shown minutes in allocates nothing then.
+            bindings = new TrackBinding[clip.Tracks.Count];
         }
         public readonly string name;
         public readonly AnimationClip clip;

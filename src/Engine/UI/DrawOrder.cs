@@ -9,10 +9,17 @@ namespace HappyMolars.Engine;
 /// </summary>
 public sealed class DrawOrder
 {
-    private readonly List<List<GameObject>> layerItems = new();
-    private readonly List<(int order, int seq)> layerKeys = new();
-    private readonly List<int> sortedLayers = new();
+    private const int LayersMadeAhead = 16, LayerCapacity = 256;
+    private readonly List<List<GameObject>> layerItems = new(LayersMadeAhead);
+    private readonly List<(int order, int seq)> layerKeys = new(LayersMadeAhead);
+    private readonly List<int> sortedLayers = new(LayersMadeAhead);
     private int layerCount;
+
+    public DrawOrder()
+    {
+        // Made ahead, so a panel that opens minutes into a scene (a layer of its own) allocates nothing.
+        for (int i = 0; i < LayersMadeAhead; i++) { layerItems.Add(new List<GameObject>(LayerCapacity)); layerKeys.Add(default); }
+    }
 
     /// <summary>Objects in drawing order (first drawn first), valid until the next Build.</summary>
     public List<GameObject> Items { get; } = new(1024);
@@ -46,7 +53,7 @@ public sealed class DrawOrder
     private int NewLayer(int order)
     {
         int id = layerCount++;
-        if (layerItems.Count < layerCount) { layerItems.Add(new List<GameObject>(64)); layerKeys.Add(default); }
+        if (layerItems.Count < layerCount) { layerItems.Add(new List<GameObject>(LayerCapacity)); layerKeys.Add(default); }
         layerItems[id].Clear();
         layerKeys[id] = (order, id);
         return id;

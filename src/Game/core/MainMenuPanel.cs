@@ -233,28 +233,33 @@ public sealed class MainMenuPanel : Component
 
     // ---- blinking ------------------------------------------------------------------------------
 
-    /// <summary>Starts another blinking cycle on <see cref="characterEyes"/>.</summary>
+    /// <summary>Starts the blinking of <see cref="characterEyes"/>.</summary>
     public void Blink1On()
     {
         if (characterEyes != null) StartCoroutine(Blink1(characterEyes));
     }
 
-    /// <summary>Three blinks with pauses of 1–2, 1–2 and 2–3 whole seconds, then the next cycle.</summary>
+    /// <summary>
+    /// Three blinks with pauses of 1–2, 1–2 and 2–3 whole seconds, cycle after cycle, in one routine
+    /// (a new routine a cycle would allocate every few seconds of an idle menu).
+    /// </summary>
     private IEnumerator Blink1(GameObject eyes)
     {
         eyes.SetActive(false);
-        yield return Whole[run.Random.Next(1, 3)];
-        eyes.SetActive(true);
-        yield return EyesShut;
-        eyes.SetActive(false);
-        yield return Whole[run.Random.Next(1, 3)];
-        eyes.SetActive(true);
-        yield return EyesShut;
-        eyes.SetActive(false);
-        yield return Whole[run.Random.Next(2, 4)];
-        eyes.SetActive(true);
-        yield return EyesShut;
-        eyes.SetActive(false);
-        Blink1On();
+        while (true)
+        {
+            yield return Whole[run.Random.Next(1, 3)];
+            eyes.SetActive(true);
+            yield return EyesShut;
+            eyes.SetActive(false);
+            yield return Whole[run.Random.Next(1, 3)];
+            eyes.SetActive(true);
+            yield return EyesShut;
+            eyes.SetActive(false);
+            yield return Whole[run.Random.Next(2, 4)];
+            eyes.SetActive(true);
+            yield return EyesShut;
+            eyes.SetActive(false);
+        }
     }
 }
