@@ -56,6 +56,10 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
         // The log comes before anything is read, so whatever fails next is written down.
         var folders = new DesktopFolders();
+        // The methods this start compiles are noted in the cache folder; the next start compiles them
+        // ahead on a spare core while this thread waits for the window.
+        System.Runtime.ProfileOptimization.SetProfileRoot(folders.temporaryCachePath);
+        System.Runtime.ProfileOptimization.StartProfile("start-up.jit");
         ISettingsBackend settings = folders.DataFolderUsable
             ? FileSettingsBackend.InFolder(folders.persistentDataPath) : new MemorySettingsBackend();
         var platform = new Platform { SettingsBackend = settings };

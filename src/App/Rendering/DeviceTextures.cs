@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace HappyMolars.App;
@@ -82,6 +83,7 @@ internal sealed unsafe class DeviceTextures : IDisposable
     }
 
     /// <summary>Multiplies colour by alpha, rounding to nearest.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Premultiply(byte[] src, byte[] dst, int length)
     {
         for (int i = 0; i + 3 < length; i += 4)

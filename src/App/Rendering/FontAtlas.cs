@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 
 namespace HappyMolars.App;
@@ -136,6 +137,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     }
 
     /// <summary>The atlas is white with coverage in alpha; premultiplied white has the coverage in both.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void PremultiplyGrayAlpha(Image atlas)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return;

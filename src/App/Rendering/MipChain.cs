@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace HappyMolars.App;
 
 /// <summary>
@@ -58,6 +59,8 @@ internal static class MipChain
         return levels;
     }
 
+    // Straight to optimised code: it runs on the first frame, where a slow first tier would show.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Halve(ReadOnlySpan<byte> src, int sw, int sh, int channels, Span<byte> dst, int dw, int dh)
     {
         int stride = sw * channels;
