@@ -200,8 +200,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     }
 
     /// <summary>
-    /// A new scene: the pixels of art only the old scene drew are let go (their textures go when they
-    /// have not been drawn for a while), and the garbage of building and loading is given back to the system.
+    /// A new scene: the pixels and textures of art only the old scene drew are let go, and the garbage
+    /// of building and loading is given back to the system.
     /// </summary>
     private void OnSceneLoaded(Scene scene)
     {
@@ -213,10 +213,13 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             if (groups != null)
             {
                 var catalogue = library.Catalogue;
-                library.ForgetAllBut(s => catalogue.GroupOf(s) is { } g && groups.Contains(g));
+                Func<Sprite, bool> drawn = s => catalogue.GroupOf(s) is { } g && groups.Contains(g);
+                library.ForgetAllBut(drawn);
+                Renderer.UnloadSpritesBut(drawn);
             }
         }
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        ProcessMemory.Trim();
     }
 
     /// <summary>
@@ -410,7 +413,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                     output.WriteLine($"resident memory: {ResidentMegabytes():0} MB in {entry.Definition.Name}");
                     long held = art is ArtLibrary library ? library.HeldBytes : 0;
                     output.WriteLine($"  of which managed {GC.GetTotalMemory(false) / 1048576.0:0} MB (sprite pixels waiting to be drawn {held / 1048576.0:0} MB), " +
-                                     $"{Renderer.LoadedTextures} textures on the device");
+                                     $"{Renderer.LoadedTextures} textures on the device ({Renderer.LoadedTextureBytes / 1048576.0:0} MB of pixels)");
                 }
             }
         }

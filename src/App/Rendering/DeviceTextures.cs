@@ -16,6 +16,17 @@ internal sealed unsafe class DeviceTextures : IDisposable
 
     public int Count => loaded.Count;
 
+    /// <summary>Bytes of pixels on the device (a texture with its smaller levels a third more).</summary>
+    public long Bytes
+    {
+        get
+        {
+            long n = 0;
+            foreach (var t in loaded) n += (long)t.Width * t.Height * 4 * (t.Mipmapped ? 4 : 3) / 3;
+            return n;
+        }
+    }
+
     /// <summary>Puts premultiplied RGBA pixels (rows top to bottom) into the texture, replacing what it showed.</summary>
     public void Upload(GpuTexture t, byte[] rgba, int width, int height, int version)
     {
@@ -117,6 +128,16 @@ internal sealed unsafe class DeviceTextures : IDisposable
         int last = loaded.Count - 1;
         if (i != last) { loaded[i] = loaded[last]; loaded[i].Slot = i; }
         loaded.RemoveAt(last);
+    }
+
+    /// <summary>Unloads the textures of catalogue sprites the predicate does not keep.</summary>
+    public void UnloadSpritesBut(Func<HappyMolars.Engine.Sprite, bool> keep)
+    {
+        for (int i = loaded.Count - 1; i >= 0; i--)
+        {
+            var t = loaded[i];
+            if (t.Sprite is { } s && !keep(s)) Unload(t);
+        }
     }
 
     /// <summary>Unloads textures that were not drawn during the last <paramref name="idleFrames"/> frames.</summary>

@@ -66,6 +66,9 @@ public sealed class Renderer : IDisposable
     /// <summary>Graphics drawn in the last frame.</summary>
     public int DrawnGraphics { get; private set; }
     internal int LoadedTextures => textures.Loaded;
+    internal long LoadedTextureBytes => textures.LoadedBytes;
+    /// <summary>Lets the graphics device drop the art of catalogue sprites the predicate does not keep; they come back when drawn.</summary>
+    public void UnloadSpritesBut(Func<Sprite, bool> keep) => textures.UnloadSpritesBut(keep);
     /// <summary>Whether the sprite is on the graphics device at the art's current scale and version.</summary>
     public bool HoldsCurrent(Sprite sprite) => textures.HoldsCurrent(sprite);
 
@@ -390,9 +393,35 @@ public sealed class Renderer : IDisposable
     {
         if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
         if (hasTarget) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(width, height);
+        target = LoadColourTarget(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         hasTarget = true;
+    }
+
+    /// <summary>
+    /// A render target of colour only: raylib's own also makes a depth buffer the size of the window,
+    /// which flat drawing never reads (several megabytes on a driver that keeps it in system memory).
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return Raylib.LoadRenderTexture(width, height);
+        var made = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Raylib_cs.Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
+            },
+        };
+        Rlgl.EnableFramebuffer(fbo);
+        Rlgl.FramebufferAttach(fbo, made.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = made.Texture.Id != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (complete) return made;
+        Raylib.UnloadRenderTexture(made);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     public void Dispose()

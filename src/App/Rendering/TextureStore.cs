@@ -35,6 +35,7 @@ internal sealed class TextureStore : IDisposable
     public TextureStore(ISpritePixelSource art) { this.art = art; }
 
     public int Loaded => textures.Count;
+    public long LoadedBytes => textures.Bytes;
 
     /// <summary>Called once a frame before drawing: drops textures long unused, and follows the run's removals.</summary>
     public void BeginFrame(Run run)
@@ -56,7 +57,7 @@ internal sealed class TextureStore : IDisposable
             return Used(current);
         var pixels = art.Get(sprite);
         if (pixels == null) return null;
-        if (sprite.DeviceData is not GpuTexture gpu) { gpu = new GpuTexture(); sprite.DeviceData = gpu; }
+        if (sprite.DeviceData is not GpuTexture gpu) { gpu = new GpuTexture { Sprite = sprite }; sprite.DeviceData = gpu; }
         if (!gpu.Loaded || gpu.Version != pixels.Version || (gpu.Pixels != null && !ReferenceEquals(gpu.Pixels, pixels.Rgba)))
         {
             textures.Upload(gpu, pixels.Rgba, pixels.Width, pixels.Height, pixels.Version);
@@ -65,6 +66,9 @@ internal sealed class TextureStore : IDisposable
         }
         return Used(gpu);
     }
+
+    /// <summary>Unloads the textures of catalogue sprites the predicate does not keep (art of a scene that is gone).</summary>
+    public void UnloadSpritesBut(Func<Sprite, bool> keep) => textures.UnloadSpritesBut(keep);
 
     public GpuTexture? Picture(EngineTexture picture)
     {
