@@ -218,8 +218,10 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                 Renderer.UnloadSpritesBut(drawn);
             }
         }
+        // The shaders the last scene needed were compiled by now: what the compiler touched may go again.
+        ProcessMemory.DropIdleDriverCode();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        ProcessMemory.Trim();
+        ProcessMemory.TrimHeap();
     }
 
     /// <summary>

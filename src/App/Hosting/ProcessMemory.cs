@@ -30,15 +30,29 @@ internal static class ProcessMemory
     [DllImport("libc", EntryPoint = "madvise")]
     private static extern int Madvise(nint address, nuint length, int advice);
 
-    /// <summary>Hands the C heap's free pages and the driver compiler's idle code back; true when it could try.</summary>
-    public static bool Trim()
+    /// <summary>Hands the C heap's free pages back (best after a collection has run the finalisers' frees); true when it could try.</summary>
+    public static bool TrimHeap() => Try(() => MallocTrim(0));
+
+    /// <summary>
+    /// Lets go of the driver compiler's code pages; true when it could try. The first call reads the
+    /// memory map (some milliseconds and a few megabytes of garbage: best before a collection) and
+    /// keeps the ranges it found, which stay mapped while the window is open; later calls are a system call each.
+    /// </summary>
+    public static bool DropIdleDriverCode() => Try(() =>
+    {
+        idleCode ??= IdleCode(File.ReadLines("/proc/self/smaps"), IdleCodeLibraries);
+        foreach (var (start, length) in idleCode)
+            Madvise(start, length, MadvDontNeed);
+    });
+
+    private static List<(nint Start, nuint Length)>? idleCode;
+
+    private static bool Try(Action give)
     {
         if (unavailable) return false;
         try
         {
-            MallocTrim(0);
-            foreach (var (start, length) in IdleCode(File.ReadLines("/proc/self/smaps"), IdleCodeLibraries))
-                Madvise(start, length, MadvDontNeed);
+            give();
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or UnauthorizedAccessException)
@@ -70,6 +84,7 @@ internal static class ProcessMemory
                 if (KiloBytes(line) == 0) found.Add(c);
                 candidate = null;
             }
+            else if (!IsField(line)) candidate = null;   // a line of neither kind: whose fields follow is unknown
         }
         return found;
     }
@@ -89,6 +104,16 @@ internal static class ProcessMemory
         perms = rest[..4].ToString();
         int slash = line.IndexOf('/', space);
         path = slash >= 0 ? line[slash..] : "";
+        return true;
+    }
+
+    /// <summary>A "Name: value" line of the mapping above it.</summary>
+    private static bool IsField(string line)
+    {
+        int colon = line.IndexOf(':');
+        if (colon <= 0) return false;
+        foreach (char ch in line.AsSpan(0, colon))
+            if (!char.IsAsciiLetterOrDigit(ch) && ch != '_') return false;
         return true;
     }
 
