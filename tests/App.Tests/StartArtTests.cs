@@ -93,7 +93,7 @@ public class StartArtTests
             case "huge sprite":
                 // The first sprite's width, after magic, scale, count, its name ("red" or "blue") and hash.
                 int nameLength = bytes[12];
-                BitConverter.GetBytes(1 << 20).CopyTo(bytes, 12 + 1 + nameLength + 32);
+                BitConverter.GetBytes(1 << 20).CopyTo(bytes, 12 + 1 + nameLength + StartArtCache.HashLength);
                 break;
             case "bad gzip": bytes = [0x1f, 0x8b, 8, 0, 1, 2, 3, 4, 5, 6, 7]; break;
         }
@@ -155,5 +155,43 @@ public class StartArtTests
         Assert.Equal(source, chain[..16]);
         Assert.Equal(new byte[] { 60, 10, 200, 100 }, chain[16..20]);
         Assert.Equal(new byte[] { 130, 55 }, chain[20..22]);
+    }
+}
+
+public class StartArtFingerprintTests
+{
+    private static byte[] Print(params byte[][] parts)
+    {
+        var f = new StartArtCache.Fingerprint();
+        foreach (var p in parts) f.Add(p);
+        return f.Finish();
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(13)]
+    [InlineData(64)]
+    [InlineData(1001)]
+    public void Any_changed_added_or_dropped_byte_changes_the_fingerprint(int length)
+    {
+        var data = new byte[length];
+        new Random(length).NextBytes(data);
+        var original = Print(data);
+        Assert.Equal(StartArtCache.HashLength, original.Length);
+        Assert.Equal(original, Print(data.ToArray()));
+        var seen = new HashSet<string> { Convert.ToHexString(original) };
+        for (int i = 0; i < length; i++)
+            foreach (byte flip in new byte[] { 1, 0x80 })
+            {
+                var changed = data.ToArray();
+                changed[i] ^= flip;
+                Assert.True(seen.Add(Convert.ToHexString(Print(changed))), $"byte {i} ^ {flip} of {length}");
+            }
+        // A zero byte more, or one byte less, is another file.
+        Assert.True(seen.Add(Convert.ToHexString(Print(data, [0]))));
+        if (length > 0) Assert.True(seen.Add(Convert.ToHexString(Print(data[..^1]))));
     }
 }

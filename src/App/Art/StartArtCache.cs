@@ -1,5 +1,6 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
+using System.Numerics;
 using System.Text;
 using HappyMolars.Engine;
 
@@ -18,7 +19,11 @@ internal static class StartArtCache
 
     /// <summary>The copy that comes with the game (assets folder), for the very first start at the usual window size.</summary>
     public const string ShippedFileName = "start-art.bin.gz";
-    private const uint Magic = 0x31415248;   // "HRA1"
+    private const uint Magic = 0x32415248;   // "HRA2"
+    /// <summary>The first layout, with 32-byte hashes: a file of it is passed over quietly and written anew.</summary>
+    private const uint FirstMagic = 0x31415248;   // "HRA1"
+    /// <summary>Bytes of the fingerprint stored with each sprite.</summary>
+    internal const int HashLength = 16;
     private const int MaxSide = 8192;
 
     /// <summary>Gives the library every still-valid bitmap of the file at <paramref name="scale"/>; the sprites it took.</summary>
@@ -34,7 +39,9 @@ internal static class StartArtCache
             file.Position = 0;
             using Stream stream = packed ? new GZipStream(file, CompressionMode.Decompress) : file;
             using var reader = new BinaryReader(stream, Encoding.UTF8);
-            if (reader.ReadUInt32() != Magic) throw new InvalidDataException("not an art cache file");
+            uint magic = reader.ReadUInt32();
+            if (magic == FirstMagic) return taken;
+            if (magic != Magic) throw new InvalidDataException("not an art cache file");
             float madeAt = reader.ReadSingle();
             if (madeAt != scale) return taken;
             int count = reader.ReadInt32();
@@ -42,7 +49,7 @@ internal static class StartArtCache
             for (int i = 0; i < count; i++)
             {
                 string name = reader.ReadString();
-                byte[] hash = reader.ReadBytes(32);
+                byte[] hash = reader.ReadBytes(HashLength);
                 int w = reader.ReadInt32(), h = reader.ReadInt32();
                 if (w <= 0 || h <= 0 || w > MaxSide || h > MaxSide) throw new InvalidDataException($"sprite '{name}' is {w}x{h}");
                 int length = w * h * 4;
@@ -118,20 +125,71 @@ internal static class StartArtCache
         w == Math.Max(1, (int)MathF.Round(sprite.Width * scale)) && h == Math.Max(1, (int)MathF.Round(sprite.Height * scale)) &&
         HashOf(catalogue, sprite) is { } now && now.AsSpan().SequenceEqual(hash);
 
-    /// <summary>SHA-256 of the sprite's SVG file and its palette; null when it has no readable file.</summary>
+    /// <summary>Fingerprint of the sprite's SVG file and its palette; null when it has no readable file.</summary>
     private static byte[]? HashOf(SpriteCatalogue catalogue, Sprite sprite)
     {
         var source = catalogue.SourceOf(sprite);
         if (source == null || source.Unreadable) return null;
         try
         {
-            using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-            hash.AppendData(File.ReadAllBytes(source.FilePath));
+            var print = new Fingerprint();
+            print.Add(File.ReadAllBytes(source.FilePath));
             if (source.Colors is { } colors)
                 foreach (var pair in colors.OrderBy(p => p.Key, StringComparer.Ordinal))
-                    hash.AppendData(Encoding.UTF8.GetBytes("\n" + pair.Key + "=" + pair.Value));
-            return hash.GetHashAndReset();
+                    print.Add(Encoding.UTF8.GetBytes("\n" + pair.Key + "=" + pair.Value));
+            return print.Finish();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>
+    /// 128 bits that change with any change of the bytes fed in: two 64-bit lanes mixed by multiplication
+    /// over 8-byte words, finished with the length. Not a cryptographic hash (it only has to notice an
+    /// edited file), so the game loads no cryptography library for it.
+    /// </summary>
+    internal struct Fingerprint
+    {
+        private const ulong K1 = 0x9E3779B97F4A7C15, K2 = 0xC2B2AE3D27D4EB4F, K3 = 0x165667B19E3779F9;
+        private ulong a, b;
+        private long length;
+
+        public Fingerprint() { a = 0x243F6A8885A308D3; b = 0x13198A2E03707344; }
+
+        public void Add(ReadOnlySpan<byte> data)
+        {
+            length += data.Length;
+            while (data.Length >= 8)
+            {
+                Mix(BinaryPrimitives.ReadUInt64LittleEndian(data));
+                data = data[8..];
+            }
+            if (data.IsEmpty) return;
+            Span<byte> last = stackalloc byte[8];
+            last.Clear();
+            data.CopyTo(last);
+            Mix(BinaryPrimitives.ReadUInt64LittleEndian(last) ^ ((ulong)data.Length << 56));
+        }
+
+        private void Mix(ulong word)
+        {
+            a = BitOperations.RotateLeft(a ^ (word * K1), 31) * K2;
+            b = BitOperations.RotateLeft(b + word, 27) * K3 ^ a;
+        }
+
+        public byte[] Finish()
+        {
+            ulong x = Final(a ^ (ulong)length), y = Final(b + x);
+            var bytes = new byte[HashLength];
+            BinaryPrimitives.WriteUInt64LittleEndian(bytes, x);
+            BinaryPrimitives.WriteUInt64LittleEndian(bytes.AsSpan(8), y);
+            return bytes;
+        }
+
+        private static ulong Final(ulong h)
+        {
+            h ^= h >> 33; h *= 0xFF51AFD7ED558CCD;
+            h ^= h >> 33; h *= 0xC4CEB9FE1A85EC53;
+            return h ^ (h >> 33);
+        }
     }
 }
