@@ -138,7 +138,12 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
         StartupTrace.Mark("renderer");
         Run.Scenes.PrepareHook = (scene, progress, ct) =>
-            library.RasterizeAsync(SpritesOf(catalogue, scene), progress, ct, Renderer.HoldsCurrent);
+        {
+            // The hook runs on a worker; a scene's art can depend on the game's state (the chosen station).
+            List<Sprite> sprites;
+            using (Run.Enter()) sprites = SpritesOf(catalogue, scene).ToList();
+            return library.RasterizeAsync(sprites, progress, ct, Renderer.HoldsCurrent);
+        };
         Run.Scenes.sceneLoaded += OnSceneLoaded;
         platform.Capture = new DesktopScreenCapture(Renderer);
         platform.Application = this;
