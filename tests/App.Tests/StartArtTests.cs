@@ -108,6 +108,20 @@ public class StartArtTests
     }
 
     [Fact]
+    public void A_file_of_the_first_layout_is_passed_over_without_a_warning()
+    {
+        using var f = new Fixture();
+        f.SaveBoth(1f);
+        var bytes = File.ReadAllBytes(f.CachePath);
+        "HRA1"u8.CopyTo(bytes);   // the layout with 32-byte hashes
+        File.WriteAllBytes(f.CachePath, bytes);
+
+        using var lib = f.Library(1f);
+        Assert.Empty(StartArtCache.Load(f.CachePath, lib, 1f, f.Log));
+        Assert.Empty(f.Lines.Lines);
+    }
+
+    [Fact]
     public void The_shipped_copy_matches_the_art_as_it_is_now()
     {
         var root = SpriteCatalogue.DefaultArtRoot();
