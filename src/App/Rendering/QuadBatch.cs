@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -84,6 +83,9 @@ internal sealed unsafe class QuadBatch : IDisposable
     {
         if (!open) return;
         open = false;
+        // Corners all in one column or one row (something scaled to nothing) cover no pixel: the
+        // group would only cost a draw call.
+        if (openBounds.MaxX == openBounds.MinX || openBounds.MaxY == openBounds.MinY) { quads = openFirst; return; }
         runs.Add(openTexture, openFirst, quads - openFirst, openBounds);
     }
 

@@ -116,7 +116,7 @@ internal sealed class TextureStore : IDisposable
             state.SourceVersion != version || state.RectMin != rectMin || state.RectSize != rectSize)
         {
             var bitten = CutoutPainter.Cut(rgba, w, h, premultiplied, cut.Circles, rectMin, rectSize);
-            textures.Upload(state.Gpu, bitten, w, h, cut.Version);
+            textures.Upload(state.Gpu, bitten, w, h, cut.Version, shareable: true);
             state.CutVersion = cut.Version; state.SourceVersion = version;
             // Sprites from the art are known by version alone; run-time pictures by their buffer too.
             state.Source = sprite.texture != null || art.ReadyVersion(sprite) != version ? rgba : null;
