@@ -6,13 +6,18 @@ namespace HappyMolars.App;
 /// <summary>
 /// Uploads premultiplied RGBA pixels into GPU textures (mipmapped, trilinear, clamped) and keeps the
 /// list of what is loaded: textures not drawn for a while are unloaded by <see cref="Sweep"/>, and
-/// everything goes on <see cref="Dispose"/>. Main thread only (all GL calls are).
+/// everything goes on <see cref="Dispose"/>. Smaller art shares the pages of a <see cref="TextureAtlas"/>
+/// until it needs smaller levels. Main thread only (all GL calls are).
 /// </summary>
 internal sealed unsafe class DeviceTextures : IDisposable
 {
+    private readonly QuadBatch batch;
     private readonly List<GpuTexture> loaded = new(256);
+    private readonly TextureAtlas atlas = new();
     private byte[] scratch = Array.Empty<byte>();
     private byte[] mipScratch = Array.Empty<byte>();
+
+    public DeviceTextures(QuadBatch batch) { this.batch = batch; }
 
     public int Count => loaded.Count;
 
@@ -27,23 +32,39 @@ internal sealed unsafe class DeviceTextures : IDisposable
         }
     }
 
-    /// <summary>Puts premultiplied RGBA pixels (rows top to bottom) into the texture, replacing what it showed.</summary>
-    public void Upload(GpuTexture t, byte[] rgba, int width, int height, int version)
+    /// <summary>
+    /// Puts premultiplied RGBA pixels (rows top to bottom) into the texture, replacing what it showed.
+    /// A <paramref name="shareable"/> texture small enough goes onto a shared page of the atlas.
+    /// </summary>
+    public void Upload(GpuTexture t, byte[] rgba, int width, int height, int version, bool shareable = false)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
-        if (t.Loaded && t.Texture.Width == width && t.Texture.Height == height)
+        bool onPage = shareable && TextureAtlas.Fits(width, height);
+        if (t.Loaded && t.Width == width && t.Height == height && (t.Page != null) == onPage)
         {
-            fixed (byte* p = rgba) Raylib.UpdateTexture(t.Texture, p);
+            if (t.Page != null) atlas.Write(t.Page, t.PageX, t.PageY, rgba, width, height);
+            else fixed (byte* p = rgba) Raylib.UpdateTexture(t.Texture, p);
         }
         else
         {
             if (t.Loaded) Unload(t);
-            fixed (byte* p = rgba)
+            var page = onPage ? atlas.Place(width, height, out t.PageX, out t.PageY) : null;
+            if (page != null)
             {
-                var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                t.Texture = Raylib.LoadTextureFromImage(image);
+                t.Page = page;
+                t.PageWidth = width;
+                t.PageHeight = height;
+                atlas.Write(page, t.PageX, t.PageY, rgba, width, height);
             }
-            Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+            else
+            {
+                fixed (byte* p = rgba)
+                {
+                    var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    t.Texture = Raylib.LoadTextureFromImage(image);
+                }
+                Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
+            }
             t.Loaded = true;
             t.Slot = loaded.Count;
             loaded.Add(t);
@@ -51,7 +72,7 @@ internal sealed unsafe class DeviceTextures : IDisposable
         // Art is rasterised at the window's scale, so it is mostly drawn at its own size: mipmaps
         // (slow to make on a software driver) are made only for textures drawn much smaller.
         t.Mipmapped = false;
-        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        if (t.Page == null) Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
         t.Version = version;
         t.Pixels = rgba;
     }
@@ -64,23 +85,40 @@ internal sealed unsafe class DeviceTextures : IDisposable
     {
         if (t.Mipmapped || !t.Loaded) return;
         t.Mipmapped = true;
-        int w = t.Texture.Width, h = t.Texture.Height;
-        var image = Raylib.LoadImageFromTexture(t.Texture);
-        if (image.Data == null) return;
-        int total = MipChain.TotalBytes(w, h, 4);
-        if (mipScratch.Length < total) mipScratch = new byte[total];
-        int levels = MipChain.Build(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h, 4, mipScratch);
-        Raylib.UnloadImage(image);
+        int w = t.Width, h = t.Height;
         Raylib_cs.Texture2D made;
-        fixed (byte* p = mipScratch)
-            made = Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        if (t.Page != null)
+        {
+            // Levels would blend in the page's neighbours: the texture leaves the page for one of its own.
+            var pixels = TextureAtlas.Read(t.Page, t.PageX, t.PageY, w, h);
+            if (pixels == null) return;
+            made = WithLevels(pixels, w, h);
+        }
+        else
+        {
+            var image = Raylib.LoadImageFromTexture(t.Texture);
+            if (image.Data == null) return;
+            made = WithLevels(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h);
+            Raylib.UnloadImage(image);
+        }
         if (made.Id == 0) return;
-        // The batch may still draw with the old texture.
+        // Quads waiting to be drawn may still use the old texture.
+        batch.Flush();
         Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadTexture(t.Texture);
+        if (t.Page != null) { atlas.Release(t.Page); t.Page = null; }
+        else Raylib.UnloadTexture(t.Texture);
         t.Texture = made;
         Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+    }
+
+    private Raylib_cs.Texture2D WithLevels(ReadOnlySpan<byte> pixels, int w, int h)
+    {
+        int total = MipChain.TotalBytes(w, h, 4);
+        if (mipScratch.Length < total) mipScratch = new byte[total];
+        int levels = MipChain.Build(pixels, w, h, 4, mipScratch);
+        fixed (byte* p = mipScratch)
+            return Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>Uploads straight (not premultiplied) RGBA pixels, premultiplying them on the way.</summary>
@@ -110,9 +148,11 @@ internal sealed unsafe class DeviceTextures : IDisposable
     public void Unload(GpuTexture t)
     {
         if (!t.Loaded) return;
-        // The batch may still refer to this texture: draw it before the texture goes.
+        // Quads waiting to be drawn may still use this texture: they are drawn before it goes.
+        batch.Flush();
         Rlgl.DrawRenderBatchActive();
-        Raylib.UnloadTexture(t.Texture);
+        if (t.Page != null) { atlas.Release(t.Page); t.Page = null; }
+        else Raylib.UnloadTexture(t.Texture);
         t.Loaded = false;
         t.Texture = default;
         t.Version = int.MinValue;
@@ -155,11 +195,13 @@ internal sealed unsafe class DeviceTextures : IDisposable
         for (int i = loaded.Count - 1; i >= 0; i--)
         {
             var t = loaded[i];
-            Raylib.UnloadTexture(t.Texture);
+            if (t.Page == null) Raylib.UnloadTexture(t.Texture);
+            t.Page = null;
             t.Loaded = false;
             t.Slot = -1;
             t.Version = int.MinValue;
         }
         loaded.Clear();
+        atlas.Dispose();
     }
 }

@@ -23,16 +23,22 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     public const int MaxSize = 160;
 
     private readonly byte[] file;
+    private readonly QuadBatch batch;
     private readonly List<int> codepoints = new(256);
     private readonly HashSet<int> known = new();
     private readonly Dictionary<int, int> slots = new();
+    // The slots of the first code points by index (−1: not in the atlas); every label asks for them many times a frame.
+    private const int Low = 512;
+    private readonly int[] lowSlots = new int[Low];
     private Glyph[] glyphs = Array.Empty<Glyph>();
     private Texture2D texture;
     private bool loaded, dirty = true;
 
-    public FontAtlas(byte[] ttf, int initialSize = 96)
+    public FontAtlas(byte[] ttf, QuadBatch batch, int initialSize = 96)
     {
         file = ttf;
+        this.batch = batch;
+        Array.Fill(lowSlots, -1);
         BaseSize = Math.Clamp(initialSize, MinSize, MaxSize);
         for (int c = 32; c < 127; c++) Add(c);
         for (int c = 160; c < 256; c++) Add(c);
@@ -84,6 +90,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         // Pending drawing may still use the old atlas.
         if (loaded)
         {
+            batch.Flush();
             Rlgl.DrawRenderBatchActive();
             Raylib.UnloadTexture(texture);
             loaded = false;
@@ -107,6 +114,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
         if (glyphs.Length < count) glyphs = new Glyph[count];
         slots.Clear();
+        Array.Fill(lowSlots, -1);
         for (int i = 0; i < count; i++)
         {
             var g = info[i];
@@ -119,6 +127,7 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
                 Rec = rec,
             };
             slots[g.Value] = i;
+            if ((uint)g.Value < Low) lowSlots[g.Value] = i;
         }
         Raylib.UnloadImage(atlas);
         Raylib.UnloadFontData(info, count);
@@ -148,7 +157,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
     public bool TryGetGlyph(int cp, out Glyph glyph)
     {
-        if (slots.TryGetValue(cp, out int i)) { glyph = glyphs[i]; return true; }
+        int i;
+        if ((uint)cp < Low ? (i = lowSlots[cp]) >= 0 : slots.TryGetValue(cp, out i)) { glyph = glyphs[i]; return true; }
         if (slots.TryGetValue('?', out i)) { glyph = glyphs[i]; return true; }
         glyph = default;
         return false;

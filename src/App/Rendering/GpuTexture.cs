@@ -21,7 +21,16 @@ internal sealed class GpuTexture
     /// <summary>Position in the manager's list of loaded textures, −1 when not loaded.</summary>
     internal int Slot = -1;
 
-    public uint Id => Texture.Id;
-    public int Width => Texture.Width;
-    public int Height => Texture.Height;
+    /// <summary>The shared page holding the pixels (null: a texture of its own), and where in it.</summary>
+    internal TextureAtlas.Page? Page;
+    internal int PageX, PageY, PageWidth, PageHeight;
+
+    public uint Id => Page != null ? Page.Texture.Id : Texture.Id;
+    public int Width => Page != null ? PageWidth : Texture.Width;
+    public int Height => Page != null ? PageHeight : Texture.Height;
+
+    /// <summary>Where the picture lies in the texture: left and top edge, then width and height, in texture coordinates.</summary>
+    public System.Numerics.Vector4 Area => Page == null ? new(0f, 0f, 1f, 1f)
+        : new((float)PageX / TextureAtlas.PageSize, (float)PageY / TextureAtlas.PageSize,
+              (float)PageWidth / TextureAtlas.PageSize, (float)PageHeight / TextureAtlas.PageSize);
 }

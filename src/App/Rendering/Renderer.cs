@@ -15,11 +15,11 @@ namespace HappyMolars.App;
 ///
 /// Everything is drawn premultiplied (art from the pixel source is, run-time pictures are made so on
 /// upload, the font atlas is built so) with one blend mode, so translucent edges neither darken nor
-/// leave holes in the target's alpha. Quads go through rlgl with the full 2D part of each object's
-/// world matrix, so rotation, mirroring (a Y turn of 180° or a negative scale) and uneven scale all
-/// draw right. Main thread only.
+/// leave holes in the target's alpha. Quads carry the full 2D part of each object's world matrix, so
+/// rotation, mirroring (a Y turn of 180° or a negative scale) and uneven scale all draw right; they
+/// are gathered in a <see cref="QuadBatch"/> and sent once the frame is laid out. Main thread only.
 /// </summary>
-public sealed class Renderer : IDisposable
+public sealed unsafe class Renderer : IDisposable
 {
     public static readonly Color BarColour = Color.FromHex("#1E2948");
     public static readonly Color StageColour = Color.FromHex("#FDF6EC");
@@ -37,6 +37,7 @@ public sealed class Renderer : IDisposable
     private readonly TextureStore textures;
     private readonly TextPainter text;
     private readonly DrawOrder order = new();
+    private readonly QuadBatch batch = new();
     private RenderTexture2D target;
     private bool hasTarget;
     private bool artScaleSet;
@@ -55,8 +56,8 @@ public sealed class Renderer : IDisposable
     public Renderer(ISpritePixelSource art, byte[] fontFile)
     {
         this.art = art;
-        textures = new TextureStore(art);
-        text = new TextPainter(fontFile);
+        textures = new TextureStore(art, batch);
+        text = new TextPainter(fontFile, batch);
     }
 
     public ISpritePixelSource Art => art;
@@ -99,11 +100,20 @@ public sealed class Renderer : IDisposable
         DrawnGraphics = 0;
 
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Rgba8.Straight(BarColour));
+        // With no bars the stage is the whole target: clearing to its colour is the same picture as
+        // covering the bars' colour with it, without a window-sized quad for the driver to bin.
+        bool bars = view.x > 0 || view.y > 0 || view.width < box.WindowWidth || view.height < box.WindowHeight;
+        Raylib.ClearBackground(Rgba8.Straight(bars ? BarColour : StageColour));
         Raylib.BeginScissorMode(view.x, view.y, view.width, view.height);
-        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, Rgba8.Straight(StageColour));
         Rlgl.DisableBackfaceCulling();   // mirrored quads turn the other way round
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        if (bars)
+        {
+            var stage = Rgba8.Straight(StageColour);
+            batch.Begin(Rlgl.GetTextureIdDefault(), 1);
+            Quads.Corners(batch, new Vector2(view.x, view.y), new Vector2(view.x + view.width, view.y), new Vector2(view.x + view.width, view.y + view.height),
+                          new Vector2(view.x, view.y + view.height), 0f, 0f, 1f, 1f, new Rgba8(stage.R, stage.G, stage.B, stage.A));
+        }
 
         try
         {
@@ -126,6 +136,7 @@ public sealed class Renderer : IDisposable
         finally
         {
             // Even when a graphic fails, the target is closed so the next frame starts clean.
+            batch.Flush();
             Raylib.EndBlendMode();
             Rlgl.EnableBackfaceCulling();
             Raylib.EndScissorMode();
@@ -210,6 +221,7 @@ public sealed class Renderer : IDisposable
         if (sprite != null && image.preserveAspect) FitAspect(sprite.NaturalSize, pivot, ref min, ref size);
 
         uint tex;
+        var area = new Vector4(0f, 0f, 1f, 1f);
         if (sprite == null) tex = Rlgl.GetTextureIdDefault();
         else
         {
@@ -218,11 +230,12 @@ public sealed class Renderer : IDisposable
             if (gpu == null) return;
             DrawnAt(gpu, size, st.ToWindow);
             tex = gpu.Id;
+            area = gpu.Area;
         }
 
         Span<Vector2> poly = stackalloc Vector2[FillGeometry.MaxPoints];
         int n = FillGeometry.Build(image.type, image.fillMethod, image.fillOrigin, image.fillClockwise, image.fillAmount, poly);
-        Quads.Fan(tex, st.ToWindow, poly[..n], min, size, new Vector4(0, 0, 1, 1), Rgba8.Premultiplied(colour));
+        Quads.Fan(batch, tex, area, st.ToWindow, poly[..n], min, size, new Vector4(0, 0, 1, 1), Rgba8.Premultiplied(colour));
         DrawnGraphics++;
     }
 
@@ -235,16 +248,18 @@ public sealed class Renderer : IDisposable
         Vector2 pivot = raw.transform.pivot;
         Vector2 min = new(-pivot.X * size.X, -pivot.Y * size.Y);
         uint tex = Rlgl.GetTextureIdDefault();
+        var area = new Vector4(0f, 0f, 1f, 1f);
         if (raw.texture != null)
         {
             var gpu = textures.Picture(raw.texture);
             if (gpu == null) return;
             DrawnAt(gpu, size, st.ToWindow);
             tex = gpu.Id;
+            area = gpu.Area;
         }
         Span<Vector2> quad = stackalloc Vector2[4];
         int n = FillGeometry.Build(ImageType.Simple, FillMethod.Horizontal, FillOrigin.Left, true, 1f, quad);
-        Quads.Fan(tex, st.ToWindow, quad[..n], min, size, raw.uvRect, Rgba8.Premultiplied(colour));
+        Quads.Fan(batch, tex, area, st.ToWindow, quad[..n], min, size, raw.uvRect, Rgba8.Premultiplied(colour));
         DrawnGraphics++;
     }
 
@@ -272,13 +287,13 @@ public sealed class Renderer : IDisposable
 
         var toWindow = Affine(system.ParticleToWorld) * Letterbox.WorldToWindow;
         float pixels = Letterbox.Scale;
+        var area = gpu.Area;
+        float u0 = area.X, v0 = area.Y, u1 = area.X + area.Z, v1 = area.Y + area.W;
         const int Chunk = 1024;
-        Rlgl.SetTexture(gpu.Id);
         for (int first = 0; first < particles.Length; first += Chunk)
         {
             int end = Math.Min(particles.Length, first + Chunk);
-            Rlgl.CheckRenderBatchLimit((end - first) * 4);
-            Rlgl.Begin(DrawMode.Quads);
+            batch.Begin(gpu.Id, end - first);
             for (int i = first; i < end; i++)
             {
                 ref readonly var p = ref particles[i];
@@ -286,18 +301,15 @@ public sealed class Renderer : IDisposable
                 colour.a *= st.Alpha;
                 if (colour.a <= 0.002f || !(p.size > 0f)) continue;
                 var c = Rgba8.Premultiplied(colour);
-                Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 var centre = Vector2.Transform(p.position, toWindow);
                 float half = p.size * 0.5f * pixels;
                 float rad = p.rotation * (MathF.PI / 180f);
                 // Window y runs down, so an anticlockwise turn on screen flips the sine.
                 var ax = new Vector2(MathF.Cos(rad), -MathF.Sin(rad)) * half;
                 var ay = new Vector2(MathF.Sin(rad), MathF.Cos(rad)) * half;   // towards the bottom of the picture
-                Quads.Corners(centre - ax - ay, centre + ax - ay, centre + ax + ay, centre - ax + ay, 0f, 0f, 1f, 1f);
+                Quads.Corners(batch, centre - ax - ay, centre + ax - ay, centre + ax + ay, centre - ax + ay, u0, v0, u1, v1, c);
             }
-            Rlgl.End();
         }
-        Rlgl.SetTexture(0);
         DrawnGraphics++;
     }
 
@@ -393,41 +405,42 @@ public sealed class Renderer : IDisposable
     {
         if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
         if (hasTarget) Raylib.UnloadRenderTexture(target);
-        target = LoadColourTarget(width, height);
+        target = ColourOnlyTarget(width, height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         hasTarget = true;
     }
 
     /// <summary>
-    /// A render target of colour only: raylib's own also makes a depth buffer the size of the window,
-    /// which flat drawing never reads (several megabytes on a driver that keeps it in system memory).
+    /// A target with no depth buffer: nothing is depth tested, and on a software driver the depth
+    /// buffer would only be cleared every frame (and held in memory) for nothing.
     /// </summary>
-    private static unsafe RenderTexture2D LoadColourTarget(int width, int height)
+    private static RenderTexture2D ColourOnlyTarget(int width, int height)
     {
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return Raylib.LoadRenderTexture(width, height);
-        var made = new RenderTexture2D
+        Rlgl.EnableFramebuffer(fbo);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            Rlgl.UnloadTexture(colour);
+            Rlgl.UnloadFramebuffer(fbo);
+            return Raylib.LoadRenderTexture(width, height);
+        }
+        return new RenderTexture2D
         {
             Id = fbo,
-            Texture = new Raylib_cs.Texture2D
-            {
-                Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
-                Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8,
-            },
+            Texture = new Raylib_cs.Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
-        Rlgl.EnableFramebuffer(fbo);
-        Rlgl.FramebufferAttach(fbo, made.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        bool complete = made.Texture.Id != 0 && Rlgl.FramebufferComplete(fbo);
-        Rlgl.DisableFramebuffer();
-        if (complete) return made;
-        Raylib.UnloadRenderTexture(made);
-        return Raylib.LoadRenderTexture(width, height);
     }
 
     public void Dispose()
     {
         textures.Dispose();
         text.Dispose();
+        batch.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;
     }

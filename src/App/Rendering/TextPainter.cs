@@ -14,9 +14,14 @@ namespace HappyMolars.App;
 internal sealed class TextPainter : IDisposable
 {
     private readonly FontAtlas font;
+    private readonly QuadBatch batch;
     private readonly TextLayout layout = new();
 
-    public TextPainter(byte[] fontFile) { font = new FontAtlas(fontFile); }
+    public TextPainter(byte[] fontFile, QuadBatch batch)
+    {
+        this.batch = batch;
+        font = new FontAtlas(fontFile, batch);
+    }
 
     /// <param name="colour">The label's colour after fading and shading, not yet premultiplied.</param>
     public void Draw(Text label, Color colour, in Matrix3x2 toWindow)
@@ -32,6 +37,8 @@ internal sealed class TextPainter : IDisposable
         Vector2 pivot = label.transform.pivot;
         Vector2 min = new(-pivot.X * size.X, -pivot.Y * size.Y);
         layout.Build(s, label.fontSize, size.X > 0f ? size.X : 0f, font);
+        Place(s, min, size, label.alignment);
+        if (placed == 0) return;
 
         if (label.outlineWidth > 0f && label.outlineColor.a > 0f)
         {
@@ -46,29 +53,36 @@ internal sealed class TextPainter : IDisposable
                 var shifted = toWindow;
                 shifted.M31 += MathF.Cos(a) * radius;
                 shifted.M32 += MathF.Sin(a) * radius;
-                Glyphs(s, shifted, min, size, label.alignment, pc);
+                Emit(shifted, pc);
             }
         }
-        Glyphs(s, toWindow, min, size, label.alignment, Rgba8.Premultiplied(colour));
+        Emit(toWindow, Rgba8.Premultiplied(colour));
     }
 
-    private void Glyphs(string s, in Matrix3x2 toWindow, Vector2 min, Vector2 size, TextAnchor anchor, Rgba8 colour)
+    /// <summary>One glyph's box in the label's local units (y up) and its place in the atlas.</summary>
+    private struct PlacedGlyph
     {
+        public float X0, Y0, X1, Y1, U0, V0, U1, V1;
+    }
+
+    private PlacedGlyph[] glyphs = new PlacedGlyph[64];
+    private int placed;
+
+    /// <summary>Lays the label's visible glyphs out once; the outline's passes and the letters reuse them.</summary>
+    private void Place(string s, Vector2 min, Vector2 size, TextAnchor anchor)
+    {
+        placed = 0;
         float k = layout.FontSize / font.BaseSize;
         float pad = FontAtlas.Padding;
         float texW = font.TextureWidth, texH = font.TextureHeight;
         float emInset = (layout.LineHeight - layout.FontSize) * 0.5f;   // the em box sits in the middle of its line
         var lines = layout.Lines;
-        Rlgl.SetTexture(font.TextureId);
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
             var origin = layout.LineOrigin(li, min, size, anchor);
             float pen = origin.X;
             float emTop = origin.Y - emInset;
-            Rlgl.CheckRenderBatchLimit(line.Length * 4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
             int end = line.Start + line.Length;
             for (int i = line.Start; i < end;)
             {
@@ -77,22 +91,34 @@ internal sealed class TextPainter : IDisposable
                 if (!font.TryGetGlyph(cp, out var g)) continue;
                 if (cp != ' ' && g.Rec.Width > 0f)
                 {
+                    if (placed == glyphs.Length) Array.Resize(ref glyphs, glyphs.Length * 2);
+                    ref var q = ref glyphs[placed++];
                     // Glyph offsets run down from the top of the em box; local y runs up.
-                    float x0 = pen + (g.OffsetX - pad) * k;
-                    float y0 = emTop - (g.OffsetY - pad) * k;
-                    float x1 = x0 + (g.Rec.Width + 2f * pad) * k;
-                    float y1 = y0 - (g.Rec.Height + 2f * pad) * k;
-                    Quads.Corners(
-                        Vector2.Transform(new Vector2(x0, y0), toWindow), Vector2.Transform(new Vector2(x1, y0), toWindow),
-                        Vector2.Transform(new Vector2(x1, y1), toWindow), Vector2.Transform(new Vector2(x0, y1), toWindow),
-                        (g.Rec.X - pad) / texW, (g.Rec.Y - pad) / texH,
-                        (g.Rec.X + g.Rec.Width + pad) / texW, (g.Rec.Y + g.Rec.Height + pad) / texH);
+                    q.X0 = pen + (g.OffsetX - pad) * k;
+                    q.Y0 = emTop - (g.OffsetY - pad) * k;
+                    q.X1 = q.X0 + (g.Rec.Width + 2f * pad) * k;
+                    q.Y1 = q.Y0 - (g.Rec.Height + 2f * pad) * k;
+                    q.U0 = (g.Rec.X - pad) / texW;
+                    q.V0 = (g.Rec.Y - pad) / texH;
+                    q.U1 = (g.Rec.X + g.Rec.Width + pad) / texW;
+                    q.V1 = (g.Rec.Y + g.Rec.Height + pad) / texH;
                 }
                 pen += g.Advance * k;
             }
-            Rlgl.End();
         }
-        Rlgl.SetTexture(0);
+    }
+
+    private void Emit(in Matrix3x2 toWindow, Rgba8 colour)
+    {
+        batch.Begin(font.TextureId, placed);
+        for (int i = 0; i < placed; i++)
+        {
+            ref readonly var q = ref glyphs[i];
+            Quads.Corners(batch,
+                Vector2.Transform(new Vector2(q.X0, q.Y0), toWindow), Vector2.Transform(new Vector2(q.X1, q.Y0), toWindow),
+                Vector2.Transform(new Vector2(q.X1, q.Y1), toWindow), Vector2.Transform(new Vector2(q.X0, q.Y1), toWindow),
+                q.U0, q.V0, q.U1, q.V1, colour);
+        }
     }
 
     public void Dispose() => font.Dispose();

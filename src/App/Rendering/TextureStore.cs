@@ -26,13 +26,17 @@ internal sealed class TextureStore : IDisposable
     }
 
     private readonly ISpritePixelSource art;
-    private readonly DeviceTextures textures = new();
+    private readonly DeviceTextures textures;
     private readonly Dictionary<ImageCutouts, CutState> cuts = new();
     private readonly GpuTexture?[] glyphs = new GpuTexture?[Enum.GetValues<ParticleGlyph>().Length];
     private Run? watchedRun;
     private int frame;
 
-    public TextureStore(ISpritePixelSource art) { this.art = art; }
+    public TextureStore(ISpritePixelSource art, QuadBatch batch)
+    {
+        this.art = art;
+        textures = new DeviceTextures(batch);
+    }
 
     public int Loaded => textures.Count;
     public long LoadedBytes => textures.Bytes;
@@ -60,7 +64,7 @@ internal sealed class TextureStore : IDisposable
         if (sprite.DeviceData is not GpuTexture gpu) { gpu = new GpuTexture { Sprite = sprite }; sprite.DeviceData = gpu; }
         if (!gpu.Loaded || gpu.Version != pixels.Version || (gpu.Pixels != null && !ReferenceEquals(gpu.Pixels, pixels.Rgba)))
         {
-            textures.Upload(gpu, pixels.Rgba, pixels.Width, pixels.Height, pixels.Version);
+            textures.Upload(gpu, pixels.Rgba, pixels.Width, pixels.Height, pixels.Version, shareable: true);
             // Once on the device the art's own copy may go; the texture then keeps no pixels alive either.
             if (art.Uploaded(sprite)) gpu.Pixels = null;
         }
@@ -116,7 +120,7 @@ internal sealed class TextureStore : IDisposable
             state.SourceVersion != version || state.RectMin != rectMin || state.RectSize != rectSize)
         {
             var bitten = CutoutPainter.Cut(rgba, w, h, premultiplied, cut.Circles, rectMin, rectSize);
-            textures.Upload(state.Gpu, bitten, w, h, cut.Version);
+            textures.Upload(state.Gpu, bitten, w, h, cut.Version, shareable: true);
             state.CutVersion = cut.Version; state.SourceVersion = version;
             // Sprites from the art are known by version alone; run-time pictures by their buffer too.
             state.Source = sprite.texture != null || art.ReadyVersion(sprite) != version ? rgba : null;

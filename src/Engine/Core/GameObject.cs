@@ -8,6 +8,8 @@ public sealed partial class GameObject : EngineObject
 {
     internal readonly Run run;
     internal readonly List<Component> components = new(4);
+    /// <summary>How many of the components are canvases (the draw order looks for them on every object, every frame).</summary>
+    internal int canvasCount;
     internal Scene? scene;               // set on roots; children take their root's scene
     internal bool activeSelfFlag = true;
     internal bool activeInHierarchyFlag; // cached: own flag and all parents, and the object is in a loaded scene

@@ -48,6 +48,7 @@ internal sealed class Lifecycle
         if (c.IsAttached) throw new InvalidOperationException("Component already attached");
         c.AttachTo(go);
         go.components.Add(c);
+        if (c is Canvas) go.canvasCount++;
         if (!go.activeInHierarchy) return;
         if (InBatch) pendingWake.Add(c);
         else Wake(c);
@@ -252,7 +253,7 @@ internal sealed class Lifecycle
     {
         if (c.destroyedForGood) return;
         TeardownComponentCallbacks(c);
-        c.gameObject.components.Remove(c);
+        if (c.gameObject.components.Remove(c) && c is Canvas) c.gameObject.canvasCount--;
     }
 
     private void TeardownComponentCallbacks(Component c)

@@ -71,6 +71,7 @@ public sealed class DrawOrder
 
     private static Canvas? FindOverride(GameObject go)
     {
+        if (go.canvasCount == 0) return null;
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Canvas c && c.overrideSorting && c.enabled && !c.IsDestroyed) return c;

@@ -1,0 +1,139 @@
+using Raylib_cs;
+
+namespace HappyMolars.App;
+
+/// <summary>
+/// Shared pages for the smaller art textures, so that neighbouring graphics drawn from one page go to
+/// the driver as one draw call: on a software driver each draw call with a new texture costs as much
+/// as a few hundred quads. Each texture sits in its page with a one-pixel border copied from its own
+/// edge, so bilinear filtering at its edges reads what a texture of its own, clamped, would have read.
+/// Textures with smaller levels never share a page (their levels would blend in the neighbours).
+/// Rows are packed on shelves; a page whose textures are all gone is unloaded. Main thread only.
+/// </summary>
+internal sealed unsafe class TextureAtlas : IDisposable
+{
+    public const int PageSize = 1024;
+    /// <summary>Largest side (without its border) of a texture that may share a page.</summary>
+    public const int MaxSide = 512;
+    public const int Border = 1;
+
+    internal sealed class Page
+    {
+        public Texture2D Texture;
+        public int Live;
+        public readonly List<Shelf> Shelves = new();
+        public int NextShelfY;
+    }
+
+    internal sealed class Shelf
+    {
+        public int Y, Height, X;
+    }
+
+    private readonly List<Page> pages = new();
+    private byte[] scratch = Array.Empty<byte>();
+
+    public static bool Fits(int width, int height) => width <= MaxSide && height <= MaxSide && width > 0 && height > 0;
+
+    /// <summary>Places a texture of this size (its border added) and says where its own pixels start.</summary>
+    public Page? Place(int width, int height, out int x, out int y)
+    {
+        int w = width + 2 * Border, h = height + 2 * Border;
+        foreach (var page in pages)
+            if (TryPlace(page, w, h, out x, out y)) { page.Live++; return page; }
+        var made = new Page { Texture = NewPageTexture() };
+        if (made.Texture.Id == 0) { x = y = 0; return null; }
+        pages.Add(made);
+        if (!TryPlace(made, w, h, out x, out y)) { x = y = 0; return null; }
+        made.Live++;
+        return made;
+    }
+
+    /// <summary>Finds room for a box of w × h pixels (border included) on the page; x, y tell where the pixels inside the border start.</summary>
+    internal static bool TryPlace(Page page, int w, int h, out int x, out int y)
+    {
+        // The lowest shelf tall enough (and not far too tall) with room left; otherwise a new shelf.
+        Shelf? best = null;
+        foreach (var s in page.Shelves)
+            if (s.Height >= h && s.Height <= h + h / 4 + 8 && PageSize - s.X >= w && (best == null || s.Height < best.Height)) best = s;
+        if (best == null && page.NextShelfY + h <= PageSize)
+        {
+            best = new Shelf { Y = page.NextShelfY, Height = h, X = 0 };
+            page.Shelves.Add(best);
+            page.NextShelfY += h;
+        }
+        if (best == null) { x = y = 0; return false; }
+        x = best.X + Border;
+        y = best.Y + Border;
+        best.X += w;
+        return true;
+    }
+
+    private static Texture2D NewPageTexture()
+    {
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        if (id == 0) return texture;
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    /// <summary>Writes premultiplied RGBA pixels (rows top to bottom) at their place, with the border.</summary>
+    public void Write(Page page, int x, int y, byte[] rgba, int width, int height)
+    {
+        int w = width + 2 * Border, h = height + 2 * Border;
+        int n = w * h * 4;
+        if (scratch.Length < n) scratch = new byte[n];
+        Bordered(rgba, width, height, scratch);
+        fixed (byte* dst = scratch)
+            Rlgl.UpdateTexture(page.Texture.Id, x - Border, y - Border, w, h, PixelFormat.UncompressedR8G8B8A8, dst);
+    }
+
+    /// <summary>The pixels with the border round them, each border pixel a copy of the nearest edge pixel.</summary>
+    internal static void Bordered(ReadOnlySpan<byte> rgba, int width, int height, Span<byte> dst)
+    {
+        int w = width + 2 * Border, h = height + 2 * Border;
+        var from = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var to = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(dst);
+        for (int row = 0; row < h; row++)
+        {
+            var src = from.Slice(Math.Clamp(row - Border, 0, height - 1) * width, width);
+            var line = to.Slice(row * w, w);
+            for (int b = 0; b < Border; b++) { line[b] = src[0]; line[w - 1 - b] = src[width - 1]; }
+            src.CopyTo(line.Slice(Border));
+        }
+    }
+
+    /// <summary>A texture left its page; the page goes when nothing is left on it (waiting quads must be drawn first).</summary>
+    public void Release(Page page)
+    {
+        if (--page.Live > 0) return;
+        Raylib.UnloadTexture(page.Texture);
+        pages.Remove(page);
+    }
+
+    /// <summary>The pixels of one placed texture, read back from its page (rows top to bottom).</summary>
+    public static byte[]? Read(Page page, int x, int y, int width, int height)
+    {
+        var image = Raylib.LoadImageFromTexture(page.Texture);
+        if (image.Data == null) return null;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != PageSize) return null;
+            var pixels = new byte[width * height * 4];
+            byte* src = (byte*)image.Data;
+            fixed (byte* dst = pixels)
+                for (int row = 0; row < height; row++)
+                    Buffer.MemoryCopy(src + ((y + row) * PageSize + x) * 4, dst + row * width * 4, width * 4, width * 4);
+            return pixels;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
+        pages.Clear();
+    }
+}
