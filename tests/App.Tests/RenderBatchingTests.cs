@@ -94,6 +94,35 @@ public class RenderBatchingTests
     }
 
     [Fact]
+    public void Room_given_back_is_used_again_without_overlaps_and_the_page_does_not_fill_up()
+    {
+        var random = new Random(11);
+        var page = new TextureAtlas.Page();
+        var placed = new List<(int x, int y, int w, int h)>();   // pixels inside the border
+        int[] widths = [40, 64, 90, 120], heights = [30, 60, 100];
+        // Scene after scene: most textures leave, new ones of the same sizes come.
+        for (int scene = 0; scene < 30; scene++)
+        {
+            for (int i = 0; i < 25; i++)
+            {
+                int w = widths[random.Next(widths.Length)], h = heights[random.Next(heights.Length)];
+                Assert.True(TextureAtlas.TryPlace(page, w + 2 * TextureAtlas.Border, h + 2 * TextureAtlas.Border, out int x, out int y),
+                    $"scene {scene}: no room for {w}x{h} although most of the page was given back");
+                foreach (var o in placed)
+                    Assert.False(x - 1 < o.x + o.w + 1 && o.x - 1 < x + w + 1 && y - 1 < o.y + o.h + 1 && o.y - 1 < y + h + 1, "two textures share pixels");
+                placed.Add((x, y, w, h));
+            }
+            for (int i = placed.Count - 1; i >= 0; i--)
+                if (random.Next(5) != 0)
+                {
+                    var (x, y, w, h) = placed[i];
+                    TextureAtlas.Free(page, x, y, w, h);
+                    placed.RemoveAt(i);
+                }
+        }
+    }
+
+    [Fact]
     public void The_border_round_a_texture_on_a_page_repeats_its_edge_as_clamping_would()
     {
         const int W = 3, H = 2;

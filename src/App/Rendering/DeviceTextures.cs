@@ -105,7 +105,7 @@ internal sealed unsafe class DeviceTextures : IDisposable
         // Quads waiting to be drawn may still use the old texture.
         batch.Flush();
         Rlgl.DrawRenderBatchActive();
-        if (t.Page != null) { atlas.Release(t.Page); t.Page = null; }
+        if (t.Page != null) { atlas.Release(t.Page, t.PageX, t.PageY, t.Width, t.Height); t.Page = null; }
         else Raylib.UnloadTexture(t.Texture);
         t.Texture = made;
         Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
@@ -151,7 +151,7 @@ internal sealed unsafe class DeviceTextures : IDisposable
         // Quads waiting to be drawn may still use this texture: they are drawn before it goes.
         batch.Flush();
         Rlgl.DrawRenderBatchActive();
-        if (t.Page != null) { atlas.Release(t.Page); t.Page = null; }
+        if (t.Page != null) { atlas.Release(t.Page, t.PageX, t.PageY, t.Width, t.Height); t.Page = null; }
         else Raylib.UnloadTexture(t.Texture);
         t.Loaded = false;
         t.Texture = default;

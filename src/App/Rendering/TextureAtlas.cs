@@ -28,6 +28,8 @@ internal sealed unsafe class TextureAtlas : IDisposable
     internal sealed class Shelf
     {
         public int Y, Height, X;
+        /// <summary>Room given back by textures that left, as (x, width) along the shelf.</summary>
+        public readonly List<(int X, int W)> Holes = new();
     }
 
     private readonly List<Page> pages = new();
@@ -54,6 +56,20 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         // The lowest shelf tall enough (and not far too tall) with room left; otherwise a new shelf.
         Shelf? best = null;
+        // Room a texture that left gave back comes first: scene after scene, the pages would otherwise fill with gaps.
+        foreach (var s in page.Shelves)
+        {
+            if (s.Height < h || s.Height > h + h / 4 + 8) continue;
+            for (int i = 0; i < s.Holes.Count; i++)
+            {
+                var (hx, hw) = s.Holes[i];
+                if (hw < w) continue;
+                if (hw == w) s.Holes.RemoveAt(i); else s.Holes[i] = (hx + w, hw - w);
+                x = hx + Border;
+                y = s.Y + Border;
+                return true;
+            }
+        }
         foreach (var s in page.Shelves)
             if (s.Height >= h && s.Height <= h + h / 4 + 8 && PageSize - s.X >= w && (best == null || s.Height < best.Height)) best = s;
         if (best == null && page.NextShelfY + h <= PageSize)
@@ -105,12 +121,39 @@ internal sealed unsafe class TextureAtlas : IDisposable
         }
     }
 
-    /// <summary>A texture left its page; the page goes when nothing is left on it (waiting quads must be drawn first).</summary>
-    public void Release(Page page)
+    /// <summary>
+    /// A texture of width × height placed at x, y left its page: its room is free again, and the page
+    /// goes when nothing is left on it (waiting quads must be drawn first).
+    /// </summary>
+    public void Release(Page page, int x, int y, int width, int height)
     {
+        Free(page, x, y, width, height);
         if (--page.Live > 0) return;
         Raylib.UnloadTexture(page.Texture);
         pages.Remove(page);
+    }
+
+    /// <summary>Gives the room of a placed texture back to its shelf (the shelf's end moves back when it was the last).</summary>
+    internal static void Free(Page page, int x, int y, int width, int height)
+    {
+        int bx = x - Border, by = y - Border, w = width + 2 * Border;
+        foreach (var s in page.Shelves)
+        {
+            if (s.Y != by) continue;
+            if (bx + w == s.X)
+            {
+                s.X = bx;
+                // Holes that now end where the shelf does join its free end.
+                for (bool merged = true; merged;)
+                {
+                    merged = false;
+                    for (int i = 0; i < s.Holes.Count; i++)
+                        if (s.Holes[i].X + s.Holes[i].W == s.X) { s.X = s.Holes[i].X; s.Holes.RemoveAt(i); merged = true; break; }
+                }
+            }
+            else s.Holes.Add((bx, w));
+            return;
+        }
     }
 
     /// <summary>The pixels of one placed texture, read back from its page (rows top to bottom).</summary>
