@@ -137,12 +137,17 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         art = library;
         Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
         StartupTrace.Mark("renderer");
-        Run.Scenes.PrepareHook = (scene, progress, ct) =>
+        Run.Scenes.PrepareHook = async (scene, progress, ct) =>
         {
-            // The hook runs on a worker; a scene's art can depend on the game's state (the chosen station).
-            List<Sprite> sprites;
-            using (Run.Enter()) sprites = SpritesOf(catalogue, scene).ToList();
-            return library.RasterizeAsync(sprites, progress, ct, Renderer.HoldsCurrent);
+            // The hook runs on a worker, and a scene's art can depend on the game's state (the chosen
+            // station): the list is made on the main thread at the start of the next frame.
+            var listed = new TaskCompletionSource<List<Sprite>>(TaskCreationOptions.RunContinuationsAsynchronously);
+            Run.Post(() =>
+            {
+                try { listed.SetResult(SpritesOf(catalogue, scene).ToList()); }
+                catch (Exception e) { listed.SetException(e); }
+            });
+            await library.RasterizeAsync(await listed.Task.ConfigureAwait(false), progress, ct, Renderer.HoldsCurrent).ConfigureAwait(false);
         };
         Run.Scenes.sceneLoaded += OnSceneLoaded;
         platform.Capture = new DesktopScreenCapture(Renderer);
