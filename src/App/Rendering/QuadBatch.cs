@@ -26,7 +26,7 @@ internal sealed unsafe class QuadBatch : IDisposable
     }
 
     /// <summary>Quads the buffer holds before it is sent (indices are 16-bit: at most 65536 corners).</summary>
-    public const int Capacity = 8192;
+    public const int Capacity = 4096;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     // Depth plays no part (its test is off); this keeps every corner well inside the clip volume.
     private const float Depth = -0.5f;

@@ -12,9 +12,9 @@ namespace HappyMolars.App;
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
-    public const int PageSize = 1024;
+    public const int PageSize = 512;
     /// <summary>Largest side (without its border) of a texture that may share a page.</summary>
-    public const int MaxSide = 512;
+    public const int MaxSide = 256;
     public const int Border = 1;
 
     internal sealed class Page
