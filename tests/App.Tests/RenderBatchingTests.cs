@@ -99,7 +99,8 @@ public class RenderBatchingTests
         var random = new Random(11);
         var page = new TextureAtlas.Page();
         var placed = new List<(int x, int y, int w, int h)>();   // pixels inside the border
-        int[] widths = [40, 64, 90, 120], heights = [30, 60, 100];
+        const int P = TextureAtlas.PageSize;
+        int[] widths = [P / 26, P / 16, P / 11, P / 9], heights = [P / 34, P / 17, P / 10];
         // Scene after scene: most textures leave, new ones of the same sizes come.
         for (int scene = 0; scene < 30; scene++)
         {
