@@ -133,7 +133,6 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         var font = StartupFailure.Reading(fontPath, "font", () => File.ReadAllBytes(fontPath));
         var catalogue = library.Catalogue;
         Run.SetGlobal(catalogue);
-        library.Scale = new Letterbox(width, height).Scale;
         art = library;
         Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
         StartupTrace.Mark("renderer");
