@@ -104,10 +104,10 @@ public sealed class CrossPromoCacheTests
         File.WriteAllBytes(NativeIcon(k, 0), k.Png);
         var before = k.Snapshot();
         k.Server.Serve("/native.json", answer);
+        // Counted before the request: its complaint may be logged as soon as the server is hit.
+        int lines = k.Game.Log.Lines.Count;
         k.NativePanel(timeoutSeconds: 1f);
-        int lines = 0;
         k.StepUntil(() => k.Server.Hits("/native.json") == 1);
-        lines = k.Game.Log.Lines.Count;
         k.StepUntil(() => k.Game.Log.Lines.Count > lines && k.Game.Log.Lines.Skip(lines).Any(l => l.Level != LogLevel.Info));
         k.Game.Step(5);
         AssertSame(before, k.Snapshot());
