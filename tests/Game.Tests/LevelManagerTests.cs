@@ -60,6 +60,22 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void TheRoomMakesTheChosenChildsOwnLooksReadyAndNoOtherChilds()
+    {
+        var draws = GameScenes.All[GameScenes.TreatmentIndex].DrawsArt!;
+        for (int p = 0; p < PatientFigures.Count; p++)
+        {
+            using var room = new Room(p, 1);
+            for (int layer = 0; layer < PatientFigures.LayerCount; layer++)
+                Assert.True(draws("patients", PatientFigures.SpriteOf(p, layer)), $"patient {p}, layer {PatientFigures.LayerName(layer)}");
+            int other = (p + 3) % PatientFigures.Count;
+            Assert.False(draws("patients", PatientFigures.SpriteOf(other, PatientFigures.HairBack)));
+            Assert.False(draws("patients", PatientFigures.SpriteOf(other, PatientFigures.Body)));
+            Assert.True(draws("teeth", "tooth_" + (other + 1)));   // other folders' numbered art is not a child's look
+        }
+    }
+
+    [Fact]
     public void StationOneSpeaksAsItsCloseUpStartsAndWakesItsThirdRootLater()
     {
         using var room = new Room(0, 1);

@@ -194,8 +194,19 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     /// <summary>The sprites a scene draws: its art groups and the overlays' (every sprite when it names none).</summary>
     private IEnumerable<Sprite> SpritesOf(SpriteCatalogue catalogue, string sceneName)
     {
+        var drawn = DrawnBy(catalogue, sceneName);
+        return drawn == null ? catalogue.All : catalogue.All.Where(drawn);
+    }
+
+    /// <summary>Whether a scene draws a sprite, from its art groups (null: it may draw any).</summary>
+    private Func<Sprite, bool>? DrawnBy(SpriteCatalogue catalogue, string sceneName)
+    {
         var groups = ArtGroupsOf(sceneName);
-        return groups == null ? catalogue.All : catalogue.InGroups(groups);
+        if (groups == null) return null;
+        int index = scenes.Resolve(sceneName);
+        var draws = index >= 0 ? scenes.Entries[index].Definition.DrawsArt : null;
+        return sprite => catalogue.GroupOf(sprite) is { } g && groups.Contains(g)
+                         && (draws == null || draws(g, sprite.name));
     }
 
     private HashSet<string>? ArtGroupsOf(string sceneName)
@@ -218,11 +229,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         if (!firstSceneLoaded) { firstSceneLoaded = true; return; }
         if (art is ArtLibrary library)
         {
-            var groups = ArtGroupsOf(scene.name);
-            if (groups != null)
+            if (DrawnBy(library.Catalogue, scene.name) is { } drawn)
             {
-                var catalogue = library.Catalogue;
-                Func<Sprite, bool> drawn = s => catalogue.GroupOf(s) is { } g && groups.Contains(g);
                 library.ForgetAllBut(drawn);
                 Renderer.UnloadSpritesBut(drawn);
             }

@@ -37,6 +37,12 @@ public sealed class SceneDefinition
     /// sprite is made ready for it. Art of other groups is still drawn, made on first use.
     /// </summary>
     public Func<IReadOnlyList<string>>? ArtGroups { get; init; }
+    /// <summary>
+    /// Of its groups' sprites, whether the scene draws one (group, sprite name); null when it draws
+    /// them all. Asked on the main thread with <see cref="ArtGroups"/>; a sprite it turns down is still
+    /// made if it is drawn after all.
+    /// </summary>
+    public Func<string, string, bool>? DrawsArt { get; init; }
 }
 
 /// <summary>A scene load in the background; progress stops at 0.9 while activation is held.</summary>

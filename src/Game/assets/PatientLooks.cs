@@ -49,4 +49,12 @@ public static class PatientLooks
 
     /// <summary>The sprite of a layer template in patient <paramref name="patient"/>'s (0 to 6) own colours or shapes.</summary>
     public static string Own(string template, int patient) => template + "_" + (patient + 1);
+
+    /// <summary>Whether patient 0 to 6 wears a patient sprite: shared ones all do, an own look only its child.</summary>
+    public static bool Worn(string sprite, int patient)
+    {
+        int cut = sprite.LastIndexOf('_');
+        if (cut < 0 || !int.TryParse(sprite.AsSpan(cut + 1), out int child) || child < 1 || child > PatientFigures.Count) return true;
+        return child == patient + 1;
+    }
 }

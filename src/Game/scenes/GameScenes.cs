@@ -21,7 +21,12 @@ public static class GameScenes
         new SceneDefinition(Splash, SplashScene.Build) { ArtGroups = Art("menu") },
         new SceneDefinition(MainMenu, MainMenuScene.Build) { ArtGroups = Art("menu", "crosspromo") },
         new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)) { ArtGroups = Art("selection", "patients", "snack", "crosspromo") },
-        new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r)) { ArtGroups = TreatmentArt },
+        new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r))
+        {
+            ArtGroups = TreatmentArt,
+            // Only the chosen child sits in the chair: the others' own hair, clothes and faces stay unmade.
+            DrawsArt = (group, sprite) => group != "patients" || PatientLooks.Worn(sprite, GameManager.characterSelected),
+        },
     };
 
     /// <summary>The room, the teeth and the patients, the stations' shared parts and the chosen station's own art.</summary>
