@@ -115,7 +115,7 @@ public static class PatientSelectionScene
 
     // ---- notice board ---------------------------------------------------------------------------------
 
-    private const float BoardScale = 1.12f;
+    private const float BoardScale = 1.12f, CardWidth = 158f;
 
     private static GameObject Board(Transform canvas, CharacterSelection cs)
     {
@@ -126,13 +126,16 @@ public static class PatientSelectionScene
         for (int m = 0; m < 4; m++)
         {
             var card = Ui.Image(board.transform, "Card" + m, "sel_card", cards[m].X, cards[m].Y);
+            // a little wider than its art, so the longest caption keeps clear of the card's edges
+            card.transform.size = new Vector2(CardWidth, card.sprite!.Height);
             card.transform.localEulerAngles = new Vector3(0f, 0f, m % 2 == 0 ? 3f : -2f);
-            var glow = Ui.Image(card.transform, "ItemHint" + m, "sel_hint_glow", 0f, 12f, 130f);
+            var glow = Ui.Image(card.transform, "ItemHint" + m, "sel_hint_glow", 0f, 16f, 124f);
             HubMotion.Pulse(glow.gameObject, 1.12f, 0.75f);
             glow.gameObject.SetActive(false);
             cs.itemsIndicators.Add(glow.gameObject);
-            Ui.Image(card.transform, "Icon", ItemSprites[m], 0f, 14f, 84f);
-            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -41f, 150f, 34f, 25f);
+            Ui.Image(card.transform, "Icon", ItemSprites[m], 0f, 18f, 76f);
+            // 24.2 units on the board read as 18 px at 720p; the caption sits above the card's lower edge
+            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -33f, 150f, 30f, 24.2f);
         }
         return board;
     }
