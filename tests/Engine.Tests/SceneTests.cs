@@ -256,4 +256,44 @@ public class CloneAndTransformTests
         order.Build(run);
         Assert.Equal(new[] { "bottom", "b", "a", "top", "t" }, order.Items.Select(g => g.name));
     }
+
+    private sealed class Probe : Component { }
+
+    [Fact]
+    public void Lookups_find_the_first_active_match_in_walking_order_and_make_no_garbage()
+    {
+        var run = new Run();
+        using var _ = run.Enter();
+        // Two roots of one name: the path is looked for below each in turn.
+        var first = new GameObject("Canvas");
+        new GameObject("Panel").transform.SetParent(first.transform);
+        var second = new GameObject("Canvas");
+        var button = new GameObject("Button") { tag = "Tap" };
+        button.transform.SetParent(new GameObject("Panel").transform);
+        button.transform.parent!.SetParent(second.transform);
+        var hidden = new GameObject("Button") { tag = "Tap" };
+        hidden.transform.SetParent(first.transform);
+        hidden.SetActive(false);
+        var probe = new GameObject("Deep").AddComponent<Probe>();
+        probe.transform.SetParent(button.transform);
+
+        Assert.Same(button, run.Find("Button"));                  // the inactive one is passed over
+        Assert.Same(button, run.Find("Canvas/Panel/Button"));     // found below the second "Canvas"
+        Assert.Same(button, run.Find("/Canvas/Panel/Button"));
+        Assert.Same(first, run.Find("/Canvas"));
+        Assert.Null(run.Find("Canvas/Nothing"));
+        Assert.Same(button, run.FindWithTag("Tap"));
+        Assert.Same(probe, run.FindObjectOfType<Probe>());
+        Assert.Equal(new[] { "Canvas", "Panel", "Canvas", "Panel", "Button", "Deep" }, run.Scenes.WalkActive().Select(g => g.name));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            run.Find("Deep");
+            run.Find("Canvas/Panel/Button");
+            run.FindWithTag("Tap");
+            run.FindObjectOfType<Probe>();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -160,42 +160,25 @@ public sealed partial class Run
 
     // ---- lookups among active objects ---------------------------------------------------------
 
+    // The lookups below search in place: scripts call them every frame, and they make no garbage.
+
     public GameObject? Find(string nameOrPath)
     {
         if (nameOrPath.Contains('/'))
         {
-            var parts = nameOrPath.TrimStart('/').Split('/', 2);
-            foreach (var root in Scenes.AllRoots())
-            {
-                if (root.name != parts[0] || !root.activeInHierarchy) continue;
-                var t = root.transform.Find(parts[1]);
-                if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
-            }
-            return null;
+            var path = nameOrPath.AsSpan().TrimStart('/');
+            int slash = path.IndexOf('/');
+            return slash < 0 ? Scenes.FindActivePath(path, default) : Scenes.FindActivePath(path[..slash], path[(slash + 1)..]);
         }
-        foreach (var go in Scenes.WalkActive())
-            if (go.name == nameOrPath) return go;
-        return null;
+        return Scenes.FirstActive(nameOrPath, static (go, name) => go.name == name);
     }
 
-    public GameObject? FindWithTag(string tag)
-    {
-        foreach (var go in Scenes.WalkActive())
-            if (go.tag == tag) return go;
-        return null;
-    }
+    public GameObject? FindWithTag(string tag) => Scenes.FirstActive(tag, static (go, t) => go.tag == t);
 
     public GameObject[] FindAllWithTag(string tag) => Scenes.WalkActive().Where(g => g.tag == tag).ToArray();
 
-    public T? FindObjectOfType<T>() where T : class
-    {
-        foreach (var go in Scenes.WalkActive())
-        {
-            var c = go.GetComponent<T>();
-            if (c != null) return c;
-        }
-        return null;
-    }
+    public T? FindObjectOfType<T>() where T : class =>
+        Scenes.FirstActive(0, static (go, _) => go.GetComponent<T>() != null)?.GetComponent<T>();
 
     public T[] FindObjectsOfType<T>() where T : class
     {

@@ -178,11 +178,13 @@ public sealed partial class Transform
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>A child by name or by path "a/b/c"; inactive children are found too.</summary>
-    public Transform? Find(string path)
+    public Transform? Find(string path) => Find(path.AsSpan());
+
+    public Transform? Find(ReadOnlySpan<char> path)
     {
         // Walked a name at a time without splitting: animators look their tracks up on every play.
         Transform cur = this;
-        var rest = path.AsSpan();
+        var rest = path;
         while (true)
         {
             int slash = rest.IndexOf('/');

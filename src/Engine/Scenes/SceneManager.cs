@@ -197,20 +197,68 @@ public sealed class SceneManager
         foreach (var r in persistent.roots.ToArray()) if (!r.IsDestroyed) yield return r;
     }
 
+    /// <summary>
+    /// The active object at a path below an active root of that name ("Root" alone: the root), the
+    /// active scene's roots first; found without a copy of the roots.
+    /// </summary>
+    internal GameObject? FindActivePath(ReadOnlySpan<char> root, ReadOnlySpan<char> below) =>
+        PathIn(active.roots, root, below) ?? PathIn(persistent.roots, root, below);
+
+    private static GameObject? PathIn(List<GameObject> roots, ReadOnlySpan<char> root, ReadOnlySpan<char> below)
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var r = roots[i];
+            if (r.IsDestroyed || !r.activeInHierarchy || !root.SequenceEqual(r.name)) continue;
+            if (below.IsEmpty) return r;
+            var t = r.transform.Find(below);
+            if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+        }
+        return null;
+    }
+
     /// <summary>Every active object, depth first in sibling order (the drawing order before canvas overrides).</summary>
     public IEnumerable<GameObject> WalkActive()
     {
+        // One stack for the whole walk: an iterator per object made garbage in scripts that look
+        // things up every frame.
+        var pending = new Stack<GameObject>();
         foreach (var r in AllRoots())
-            foreach (var g in Walk(r)) yield return g;
+        {
+            pending.Push(r);
+            while (pending.Count > 0)
+            {
+                var go = pending.Pop();
+                if (!go.activeInHierarchy) continue;
+                yield return go;
+                var kids = go.transform.children;
+                for (int i = kids.Count - 1; i >= 0; i--) pending.Push(kids[i].gameObject);
+            }
+        }
     }
 
-    private static IEnumerable<GameObject> Walk(GameObject go)
+    /// <summary>
+    /// The first active object in <see cref="WalkActive"/>'s order that matches, searched in place
+    /// without garbage (the match must not add or remove objects).
+    /// </summary>
+    public GameObject? FirstActive<TState>(TState state, Func<GameObject, TState, bool> match) =>
+        FirstAmong(active.roots, state, match) ?? FirstAmong(persistent.roots, state, match);
+
+    private static GameObject? FirstAmong<TState>(List<GameObject> roots, TState state, Func<GameObject, TState, bool> match)
     {
-        if (!go.activeInHierarchy) yield break;
-        yield return go;
+        for (int i = 0; i < roots.Count; i++)
+            if (!roots[i].IsDestroyed && FirstUnder(roots[i], state, match) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FirstUnder<TState>(GameObject go, TState state, Func<GameObject, TState, bool> match)
+    {
+        if (!go.activeInHierarchy) return null;
+        if (match(go, state)) return go;
         var kids = go.transform.children;
         for (int i = 0; i < kids.Count; i++)
-            foreach (var g in Walk(kids[i].gameObject)) yield return g;
+            if (FirstUnder(kids[i].gameObject, state, match) is { } found) return found;
+        return null;
     }
 }
 
