@@ -1,4 +1,3 @@
-using System.Collections;
 using HappyMolars.Engine;
 
 namespace HappyMolars.Game;
@@ -10,7 +9,7 @@ namespace HappyMolars.Game;
 /// </summary>
 public sealed class Brush1Item : RubbingTool
 {
-    private static readonly WaitForSeconds ParticlesOffDelay = new(0.2f);
+    private const float ParticlesOffDelay = 0.2f;
 
     /// <summary>Foam shown while the brush works.</summary>
     public GameObject? _particles;
@@ -41,12 +40,7 @@ public sealed class Brush1Item : RubbingTool
         SoundManager.Instance.StopInGameLoop();
     };
 
-    private void StartParticlesOff() => StartCoroutine(OnParticlesDisable());
+    private void StartParticlesOff() => FoamOffLater(ParticlesOffDelay);
 
-    /// <summary>Hides the foam a moment later.</summary>
-    public IEnumerator OnParticlesDisable()
-    {
-        yield return ParticlesOffDelay;
-        _particles?.SetActive(false);
-    }
+    protected override GameObject? Foam => _particles;
 }

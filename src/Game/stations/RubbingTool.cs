@@ -51,6 +51,35 @@ public abstract class RubbingTool : Component
         if (drag != null) Destroy(drag);
     }
 
+    // ---- foam off a moment later --------------------------------------------------------------------
+
+    // Every bare or ending step asks for the foam to go a moment later, each request on its own (one
+    // may switch off foam a later rubbing step brought back; the next step shows it again). They are
+    // kept as due times rather than as a routine each: a routine per physics step was garbage in every
+    // frame of brushing.
+    private readonly Queue<float> foamOffAt = new();
+
+    /// <summary>Switches the foam off <paramref name="seconds"/> of game time from now (unless the tool is put away first).</summary>
+    protected void FoamOffLater(float seconds) => foamOffAt.Enqueue(run.Clock.time + seconds);
+
+    /// <summary>The foam the tool shows while it works; switched off by <see cref="FoamOffLater"/>.</summary>
+    protected virtual GameObject? Foam => null;
+
+    protected override void Update()
+    {
+        while (foamOffAt.Count > 0 && run.Clock.time >= foamOffAt.Peek())
+        {
+            foamOffAt.Dequeue();
+            Foam?.SetActive(false);
+        }
+    }
+
+    // A tool put away forgets its requests, as its routines would have ended with it.
+    protected override void OnDisable()
+    {
+        if (!gameObject.activeInHierarchy) foamOffAt.Clear();
+    }
+
     // ---- contacts ------------------------------------------------------------------------------------
 
     protected override void OnCollisionStay2D(Collision2D collision) => Step(collision.gameObject, overlap: false);

@@ -28,6 +28,28 @@ public class RubbingTests
         return room.Bar.fillAmount - before;
     }
 
+    [Fact]
+    public void TheBrushFoamGoesAFifthOfASecondAfterItsSpotIsBareAndRestingThereMakesNoGarbage()
+    {
+        var (room, tool, tag, spots) = Start("Brush");
+        using var _ = room;
+        var foam = Autoplay.Station2Play.Part(Autoplay.Station2Play.Heads[tool])!.GetComponent<Brush1Item>()!._particles!;
+        room.Only(tag, spots[0]);
+        var spot = room.Spot(spots[0]).GetComponent<Image>()!;
+        room.PutHead(tool, spot.transform);
+        for (int i = 0; i < 400 && spot.color.a > 0f; i++) room.Game.Step();
+        Assert.True(foam.activeSelf, "the foam shows while the brush works");
+
+        float bare = room.Run.Clock.time;
+        for (int i = 0; i < 60 && foam.activeSelf; i++) room.Game.Step();
+        Assert.False(foam.activeSelf);
+        Assert.InRange(room.Run.Clock.time - bare, 0.19f, 0.26f);
+
+        // Every physics step on the bare spot asks for the foam to go again: none of that is garbage.
+        Assert.Equal(0, HappyMolars.Testing.Allocations.Of(() => room.Game.Step(30)));
+        Assert.False(foam.activeSelf);
+    }
+
     [Theory]
     [InlineData("Tissue", 124, 0.248f, 1)]
     [InlineData("Brush", 167, 0.334f, 2)]

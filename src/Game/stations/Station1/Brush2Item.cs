@@ -1,4 +1,3 @@
-using System.Collections;
 using HappyMolars.Engine;
 
 namespace HappyMolars.Game;
@@ -10,7 +9,7 @@ namespace HappyMolars.Game;
 /// </summary>
 public sealed class Brush2Item : RubbingTool
 {
-    private static readonly WaitForSeconds ParticlesOffDelay = new(0.1f);
+    private const float ParticlesOffDelay = 0.1f;
 
     /// <summary>Foam shown while the brush works.</summary>
     public GameObject? _particles;
@@ -39,12 +38,7 @@ public sealed class Brush2Item : RubbingTool
             },
         };
 
-    private void StartParticlesOff() => StartCoroutine(OnParticlesDisable());
+    private void StartParticlesOff() => FoamOffLater(ParticlesOffDelay);
 
-    /// <summary>Hides the foam a moment later.</summary>
-    public IEnumerator OnParticlesDisable()
-    {
-        yield return ParticlesOffDelay;
-        _particles?.SetActive(false);
-    }
+    protected override GameObject? Foam => _particles;
 }
