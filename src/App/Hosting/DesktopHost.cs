@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using HappyMolars.App.Audio;
 using HappyMolars.App.Services;
+using HappyMolars.Autoplay;
 using HappyMolars.Engine;
 using HappyMolars.Game;
 using Raylib_cs;
@@ -433,17 +434,73 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                     long held = art is ArtLibrary library ? library.HeldBytes : 0;
                     output.WriteLine($"  of which managed {GC.GetTotalMemory(false) / 1048576.0:0} MB (sprite pixels waiting to be drawn {held / 1048576.0:0} MB), " +
                                      $"{Renderer.LoadedTextures} textures on the device ({Renderer.LoadedTextureBytes / 1048576.0:0} MB of pixels)");
+                    foreach (var station in PlayScripts.Playable)
+                    {
+                        var (row, peak) = BenchStation(station);
+                        rows.Add(row);
+                        output.WriteLine($"resident memory: {peak:0} MB at most in {entry.Definition.Name} while {row.Scene} was played");
+                    }
                 }
             }
         }
-        output.WriteLine($"frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, update+draw of {frames} frames after 5 s of play:");
-        output.WriteLine($"{"scene",-18} {"median ms",10} {"p99 ms",8} {"bytes/frame",12} {"graphics",9}");
+        output.WriteLine($"frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, update+draw of {frames} frames after 5 s of play " +
+                         "(a station: every frame of its play, from its opening to the next button):");
+        output.WriteLine($"{"scene",-18} {"median ms",10} {"p99 ms",8} {"bytes/frame",12} {"graphics",9}   frames that allocated");
         foreach (var r in rows)
-            output.WriteLine($"{r.Scene,-18} {r.Median,10:0.000} {r.P99,8:0.000} {r.BytesPerFrame,12:0} {r.Graphics,9}");
+            output.WriteLine($"{r.Scene,-18} {r.Median,10:0.000} {r.P99,8:0.000} {r.BytesPerFrame,12:0} {r.Graphics,9}   {r.Allocating} of {r.Frames}");
         return 0;
     }
 
-    private sealed record BenchRow(string Scene, double Median, double P99, double BytesPerFrame, int Graphics);
+    /// <param name="BytesPerFrame">A scene's bytes per timed frame; a station's median frame's (its steady play).</param>
+    private sealed record BenchRow(string Scene, double Median, double P99, double BytesPerFrame, int Graphics, int Allocating, int Frames);
+
+    /// <summary>
+    /// A station played through by the scripted player, from its opening to the next button, every
+    /// frame timed and its garbage counted (a frame where something new starts may allocate; steady
+    /// frames do not); resident memory is read every second of the play.
+    /// </summary>
+    private (BenchRow Row, double PeakMegabytes) BenchStation(StationInfo station)
+    {
+        var entry = PlayScripts.For(station)!;
+        GameManager.characterSelected = entry.TourPatient;
+        GameManager.sceneSelected = station.Index;
+        LoadLikePlay(GameScenes.TreatmentIndex);
+        var player = new Player(Run);
+        var hands = Run.Global<TourHand>();
+        hands.Active = player.Hand;
+        var times = new List<double>(8192);
+        var bytes = new List<long>(8192);
+        double peak = ResidentMegabytes();
+        int graphics = 0;
+        try
+        {
+            foreach (var e in player.Play(entry.Script()))
+            {
+                if (e.Kind == PlayEventKind.Fail) throw new InvalidOperationException($"bench: station {station.Index}: {e.Text}");
+                if (e.Kind != PlayEventKind.Frame) continue;
+                FeedInput();
+                Raylib.BeginDrawing();
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                Run.Step(TourFrameSeconds);
+                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+                Renderer.Present();
+                Raylib.EndDrawing();
+                times.Add(ms);
+                bytes.Add(allocated);
+                graphics = Math.Max(graphics, Renderer.DrawnGraphics);
+                if (times.Count % 60 == 0) peak = Math.Max(peak, ResidentMegabytes());
+            }
+        }
+        finally { hands.Active = null; }
+        int n = times.Count;
+        times.Sort();
+        int allocating = bytes.Count(b => b > 0);
+        bytes.Sort();
+        var row = new BenchRow("Station" + station.Index, times[n / 2], times[Math.Min(n - 1, (int)(n * 0.99))], bytes[n / 2], graphics, allocating, n);
+        return (row, Math.Max(peak, ResidentMegabytes()));
+    }
 
     /// <summary>A background load with its art preparation, as the game's own loads are, until the scene is live.</summary>
     private void LoadLikePlay(int index)
@@ -458,21 +515,25 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // art drawn late; the figures are for steady play.
         for (int i = 0; i < 300; i++) Frame(TourFrameSeconds);
         var times = new double[frames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        long allocated = 0;
+        int allocating = 0;
         for (int i = 0; i < frames; i++)
         {
             FeedInput();
             Raylib.BeginDrawing();
+            long a0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Run.Step(TourFrameSeconds);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            allocated += bytes;
+            if (bytes > 0) allocating++;
             Renderer.Present();
             Raylib.EndDrawing();
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(times);
         return new BenchRow(name, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))],
-            allocated / (double)frames, Renderer.DrawnGraphics);
+            allocated / (double)frames, Renderer.DrawnGraphics, allocating, frames);
     }
 
     private static double SinceProcessStart()
