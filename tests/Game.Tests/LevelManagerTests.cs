@@ -72,6 +72,13 @@ public class LevelManagerTests
             Assert.False(draws("patients", PatientFigures.SpriteOf(other, PatientFigures.HairBack)));
             Assert.False(draws("patients", PatientFigures.SpriteOf(other, PatientFigures.Body)));
             Assert.True(draws("teeth", "tooth_" + (other + 1)));   // other folders' numbered art is not a child's look
+            Assert.True(draws("station1", "st1_tube_" + (other + 1)));
+            // the open mouths come in each child's skin
+            Assert.True(draws("station", "station_mouth_" + (p + 1)));
+            Assert.False(draws("station", "station_mouth_" + (other + 1)));
+            Assert.False(draws("station", "station_mouth"));
+            Assert.True(draws("station4", "st4_mouth_" + (p + 1)));
+            Assert.False(draws("station4", "st4_mouth_" + (other + 1)));
         }
     }
 

@@ -50,11 +50,26 @@ public static class PatientLooks
     /// <summary>The sprite of a layer template in patient <paramref name="patient"/>'s (0 to 6) own colours or shapes.</summary>
     public static string Own(string template, int patient) => template + "_" + (patient + 1);
 
+    /// <summary>Art drawn only in a child's own skin colours, as the template's variants "_1" to "_7".</summary>
+    private static readonly HashSet<string> skinTemplates = new(StringComparer.Ordinal)
+    {
+        "pt_body", "pt_arms", "pt_head", "pt_eyes_closed", "pt_eyes_sleepy", "station_mouth", "st4_mouth",
+    };
+
     /// <summary>Whether patient 0 to 6 wears a patient sprite: shared ones all do, an own look only its child.</summary>
     public static bool Worn(string sprite, int patient)
     {
+        if (skinTemplates.Contains(sprite)) return false;   // only its variants are drawn
         int cut = sprite.LastIndexOf('_');
         if (cut < 0 || !int.TryParse(sprite.AsSpan(cut + 1), out int child) || child < 1 || child > PatientFigures.Count) return true;
         return child == patient + 1;
+    }
+
+    /// <summary>Whether a sprite is a skin template or another child's skin variant of one (art the chosen child never shows).</summary>
+    public static bool OtherSkin(string sprite, int patient)
+    {
+        if (skinTemplates.Contains(sprite)) return true;
+        int cut = sprite.LastIndexOf('_');
+        return cut > 0 && skinTemplates.Contains(sprite[..cut]) && !Worn(sprite, patient);
     }
 }

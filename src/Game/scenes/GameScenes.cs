@@ -24,8 +24,10 @@ public static class GameScenes
         new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r))
         {
             ArtGroups = TreatmentArt,
-            // Only the chosen child sits in the chair: the others' own hair, clothes and faces stay unmade.
-            DrawsArt = (group, sprite) => group != "patients" || PatientLooks.Worn(sprite, GameManager.characterSelected),
+            // Only the chosen child sits in the chair: the others' own hair, clothes, faces and mouths stay unmade.
+            DrawsArt = (group, sprite) => group == "patients"
+                ? PatientLooks.Worn(sprite, GameManager.characterSelected)
+                : !PatientLooks.OtherSkin(sprite, GameManager.characterSelected),
         },
     };
 
