@@ -262,9 +262,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         firstFramePresented.TrySetResult();
         if (artWarm != null || art is not ArtLibrary library) return;
         var run = Run;
-        artWarm = Task.Run(() =>
+        var remember = RememberFirstFrameArt();
+        artWarm = Task.Run(async () =>
         {
             library.Warmup();
+            if (remember != null) await remember().ConfigureAwait(false);
             StartupTrace.Mark("SVG library warmed up");
             var icon = AppIcon.Rgba(library, AppIcon.WindowSize);
             run.Post(() => AppIcon.SetOnWindow(icon, run.Log));
@@ -279,6 +281,57 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     private void PrepareShownArt()
     {
         if (art is not ArtLibrary library) return;
+        var shown = ShownSprites();
+        library.RasterizeAsync(shown, null).GetAwaiter().GetResult();
+        var cached = new HashSet<Sprite>(startArtCached, ReferenceEqualityComparer.Instance);
+        StartupTrace.Mark($"{shown.Count} sprites shown, {shown.Count(cached.Contains)} from the cache");
+        // This start's sprites, and those the cache held that are still here (another first screen's).
+        cached.UnionWith(shown);
+        startArtPixels = new List<(Sprite, SpritePixels)>(cached.Count);
+        foreach (var sprite in cached)
+            if (library.Held(sprite) is { } pixels) startArtPixels.Add((sprite, pixels));
+        if (shown.IsSubsetOf(startArtCached)) return;
+        startArtCached = cached.ToList();
+        SaveStartArt(library, startArtPixels);
+    }
+
+    /// <summary>The start-up cache's sprites and pixels, until the first frame's late comers are known.</summary>
+    private List<(Sprite, SpritePixels)>? startArtPixels;
+
+    /// <summary>
+    /// After the first frame: what its first update brought up (a returning player's trophy badge,
+    /// say) was made while the player waited; it joins the start-up cache, made again in the
+    /// background, so the next start has it ready.
+    /// </summary>
+    /// <returns>The background part (null when there is nothing to add); the look at the scene is made here, on the main thread.</returns>
+    private Func<Task>? RememberFirstFrameArt()
+    {
+        var kept = startArtPixels;
+        startArtPixels = null;
+        if (art is not ArtLibrary library || kept == null) return null;
+        var late = ShownSprites();
+        late.ExceptWith(startArtCached);
+        late.RemoveWhere(sprite => library.Catalogue.GroupOf(sprite) is null);   // run-time pictures are not art
+        if (late.Count == 0) return null;
+        startArtCached = startArtCached.Concat(late).ToList();
+        var log = Run.Log;
+        return async () =>
+        {
+            try
+            {
+                await library.RasterizeAsync(late, null).ConfigureAwait(false);
+                foreach (var sprite in late)
+                    if (library.Held(sprite) is { } pixels) kept.Add((sprite, pixels));
+                SaveStartArt(library, kept);
+            }
+            catch (Exception e) { log.Warning("The start-up art cache could not take the first frame's late art: " + e.Message); }
+            // They are on the device already: the copies made for the cache go again.
+            foreach (var sprite in late) library.Uploaded(sprite);
+        };
+    }
+
+    private HashSet<Sprite> ShownSprites()
+    {
         var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
         foreach (var go in Run.Scenes.WalkActive())
             foreach (var c in go.components)
@@ -286,19 +339,16 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                 if (c is HappyMolars.Engine.Image { sprite: { } s } && c.enabled) shown.Add(s);
                 else if (c is ParticleSystem { sprite: { } p }) shown.Add(p);
             }
-        library.RasterizeAsync(shown, null).GetAwaiter().GetResult();
-        if (startArtSaving != null) return;
-        var cached = new HashSet<Sprite>(startArtCached, ReferenceEqualityComparer.Instance);
-        StartupTrace.Mark($"{shown.Count} sprites shown, {shown.Count(cached.Contains)} from the cache");
-        if (shown.IsSubsetOf(cached)) return;
-        // This start's sprites, and those the cache held that are still here (another first screen's).
-        cached.UnionWith(shown);
-        var made = new List<(Sprite, SpritePixels)>(cached.Count);
-        foreach (var s in cached)
-            if (library.Held(s) is { } pixels) made.Add((s, pixels));
+        return shown;
+    }
+
+    /// <summary>Writes the start-up cache anew in the background (after any write still under way).</summary>
+    private void SaveStartArt(ArtLibrary library, List<(Sprite, SpritePixels)> made)
+    {
         float scale = library.Scale;
         var log = Run.Log;
-        startArtSaving = Task.Run(() => StartArtCache.Save(startArtPath, library.Catalogue, made, scale, log));
+        var before = startArtSaving ?? Task.CompletedTask;
+        startArtSaving = before.ContinueWith(_ => StartArtCache.Save(startArtPath, library.Catalogue, made, scale, log), TaskScheduler.Default);
     }
 
     /// <summary>
