@@ -253,8 +253,9 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     }
 
     /// <summary>
-    /// After the first frame: the sounds render, the SVG library warms up in the background (so the
-    /// next scene's art is quick to make), then the window gets its icon. Beside the first frame they
+    /// After the first frame: the sounds render, the SVG library warms up in the background and makes
+    /// the first scene's art groups (the splash's are the menu's, so the menu opens without making
+    /// them), then the window gets its icon. Beside the first frame they
     /// would only slow it.
     /// </summary>
     private void AfterFirstFrame()
@@ -263,10 +264,15 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         if (artWarm != null || art is not ArtLibrary library) return;
         var run = Run;
         var remember = RememberFirstFrameArt();
+        // The first scene's own art groups (the splash names the menu's) are made while it shows.
+        var sceneArt = SpritesOf(library.Catalogue, Run.Scenes.ActiveScene.name).ToList();
+        var onDevice = Renderer.HoldsCurrent;
         artWarm = Task.Run(async () =>
         {
             library.Warmup();
             if (remember != null) await remember().ConfigureAwait(false);
+            await library.RasterizeAsync(sceneArt, null, default, onDevice).ConfigureAwait(false);
+            StartupTrace.Mark($"first scene's art made: {sceneArt.Count} sprites");
             StartupTrace.Mark("SVG library warmed up");
             var icon = AppIcon.Rgba(library, AppIcon.WindowSize);
             run.Post(() => AppIcon.SetOnWindow(icon, run.Log));
