@@ -37,7 +37,7 @@ public static class HeadlessPlay
                         output.WriteLine(e.Text);
                         break;
                     case PlayEventKind.Shot:
-                        onShot?.Invoke(e.Text);
+                        onShot?.Invoke(e.Text ?? "");
                         break;
                     case PlayEventKind.Fail:
                         output.WriteLine("bot: " + e.Text);
