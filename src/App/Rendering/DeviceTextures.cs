@@ -180,14 +180,16 @@ internal sealed unsafe class DeviceTextures : IDisposable
         }
     }
 
-    /// <summary>Unloads textures that were not drawn during the last <paramref name="idleFrames"/> frames.</summary>
-    public void Sweep(int frame, int idleFrames)
+    /// <summary>Unloads textures that were not drawn during the last <paramref name="idleFrames"/> frames; how many it unloaded.</summary>
+    public int Sweep(int frame, int idleFrames)
     {
+        int unloaded = 0;
         for (int i = loaded.Count - 1; i >= 0; i--)
         {
             var t = loaded[i];
-            if (frame - t.LastUsedFrame > idleFrames) Unload(t);
+            if (frame - t.LastUsedFrame > idleFrames) { Unload(t); unloaded++; }
         }
+        return unloaded;
     }
 
     public void Dispose()

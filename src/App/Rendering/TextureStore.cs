@@ -15,6 +15,7 @@ internal sealed class TextureStore : IDisposable
 {
     private const int SweepEveryFrames = 120;
     private const int IdleFramesBeforeUnload = 900;
+    private bool sweptBefore;
 
     private sealed class CutState
     {
@@ -45,7 +46,14 @@ internal sealed class TextureStore : IDisposable
     public void BeginFrame(Run run)
     {
         frame++;
-        if (frame % SweepEveryFrames == 0) textures.Sweep(frame, IdleFramesBeforeUnload);
+        if (frame % SweepEveryFrames == 0)
+        {
+            // The driver frees a texture's memory once the frames that drew it are done: what the last
+            // sweep let go is handed back to the system at this one (a long station comes and goes
+            // through many pictures, and the freed room stayed resident).
+            if (sweptBefore) ProcessMemory.TrimHeap();
+            sweptBefore = textures.Sweep(frame, IdleFramesBeforeUnload) > 0;
+        }
         if (watchedRun == run) return;
         if (watchedRun != null) watchedRun.ComponentGone -= OnComponentGone;
         watchedRun = run;
