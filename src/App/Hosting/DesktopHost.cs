@@ -255,8 +255,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     /// <summary>
     /// After the first frame: the sounds render, the SVG library warms up in the background and makes
     /// the first scene's art groups (the splash's are the menu's, so the menu opens without making
-    /// them), then the window gets its icon. Beside the first frame they
-    /// would only slow it.
+    /// them), then the window gets its icon. Beside the first frame they would only slow it.
     /// </summary>
     private void AfterFirstFrame()
     {
@@ -270,10 +269,10 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         artWarm = Task.Run(async () =>
         {
             library.Warmup();
+            StartupTrace.Mark("SVG library warmed up");
             if (remember != null) await remember().ConfigureAwait(false);
             await library.RasterizeAsync(sceneArt, null, default, onDevice).ConfigureAwait(false);
             StartupTrace.Mark($"first scene's art made: {sceneArt.Count} sprites");
-            StartupTrace.Mark("SVG library warmed up");
             var icon = AppIcon.Rgba(library, AppIcon.WindowSize);
             run.Post(() => AppIcon.SetOnWindow(icon, run.Log));
         });
@@ -291,12 +290,13 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         library.RasterizeAsync(shown, null).GetAwaiter().GetResult();
         var cached = new HashSet<Sprite>(startArtCached, ReferenceEqualityComparer.Instance);
         StartupTrace.Mark($"{shown.Count} sprites shown, {shown.Count(cached.Contains)} from the cache");
+        bool allCached = shown.IsSubsetOf(cached);
         // This start's sprites, and those the cache held that are still here (another first screen's).
         cached.UnionWith(shown);
         startArtPixels = new List<(Sprite, SpritePixels)>(cached.Count);
         foreach (var sprite in cached)
             if (library.Held(sprite) is { } pixels) startArtPixels.Add((sprite, pixels));
-        if (shown.IsSubsetOf(startArtCached)) return;
+        if (allCached) return;
         startArtCached = cached.ToList();
         SaveStartArt(library, startArtPixels);
     }
@@ -534,16 +534,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             {
                 if (e.Kind == PlayEventKind.Fail) throw new InvalidOperationException($"bench: station {station.Index}: {e.Text}");
                 if (e.Kind != PlayEventKind.Frame) continue;
-                FeedInput();
-                Raylib.BeginDrawing();
-                long a0 = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
-                Run.Step(TourFrameSeconds);
-                double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                long allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
-                Renderer.Present();
-                Raylib.EndDrawing();
-                times.Add(ms);
+                times.Add(TimedFrame(out long allocated));
                 bytes.Add(allocated);
                 graphics = Math.Max(graphics, Renderer.DrawnGraphics);
                 if (times.Count % 60 == 0) peak = Math.Max(peak, ResidentMegabytes());
@@ -575,21 +566,28 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         int allocating = 0;
         for (int i = 0; i < frames; i++)
         {
-            FeedInput();
-            Raylib.BeginDrawing();
-            long a0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            Run.Step(TourFrameSeconds);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+            times[i] = TimedFrame(out long bytes);
             allocated += bytes;
             if (bytes > 0) allocating++;
-            Renderer.Present();
-            Raylib.EndDrawing();
         }
         Array.Sort(times);
         return new BenchRow(name, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))],
             allocated / (double)frames, Renderer.DrawnGraphics, allocating, frames);
+    }
+
+    /// <summary>One frame of play: its update+draw in milliseconds, and the bytes that allocated.</summary>
+    private double TimedFrame(out long allocated)
+    {
+        FeedInput();
+        Raylib.BeginDrawing();
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        Run.Step(TourFrameSeconds);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - a0;
+        Renderer.Present();
+        Raylib.EndDrawing();
+        return ms;
     }
 
     private static double SinceProcessStart()

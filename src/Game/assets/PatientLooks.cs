@@ -60,16 +60,22 @@ public static class PatientLooks
     public static bool Worn(string sprite, int patient)
     {
         if (skinTemplates.Contains(sprite)) return false;   // only its variants are drawn
-        int cut = sprite.LastIndexOf('_');
-        if (cut < 0 || !int.TryParse(sprite.AsSpan(cut + 1), out int child) || child < 1 || child > PatientFigures.Count) return true;
-        return child == patient + 1;
+        int child = ChildOf(sprite, out _);
+        return child == 0 || child == patient + 1;
     }
 
     /// <summary>Whether a sprite is a skin template or another child's skin variant of one (art the chosen child never shows).</summary>
     public static bool OtherSkin(string sprite, int patient)
     {
         if (skinTemplates.Contains(sprite)) return true;
-        int cut = sprite.LastIndexOf('_');
-        return cut > 0 && skinTemplates.Contains(sprite[..cut]) && !Worn(sprite, patient);
+        int child = ChildOf(sprite, out int cut);
+        return child != 0 && child != patient + 1 && skinTemplates.Contains(sprite[..cut]);
+    }
+
+    /// <summary>The child 1 to 7 a sprite's "_N" ending names, 0 when it names none; <paramref name="cut"/> is where the ending starts.</summary>
+    private static int ChildOf(string sprite, out int cut)
+    {
+        cut = sprite.LastIndexOf('_');
+        return cut > 0 && int.TryParse(sprite.AsSpan(cut + 1), out int child) && child >= 1 && child <= PatientFigures.Count ? child : 0;
     }
 }
