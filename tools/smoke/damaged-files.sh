@@ -58,7 +58,7 @@ expect_plays() {
   [ "$n" -gt 50 ] || fail "$name" "the window shows only $n colours"
   log_names "$name" "$named"
   kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null
-  echo "ok   [$name] plays ($n colours); the log names $(basename "$named")"
+  echo "fine [$name] plays ($n colours); the log names $(basename "$named")"
 }
 
 # The game must keep its window open with the message, say it on stderr and in the log, and exit 1 on Close.
@@ -73,7 +73,7 @@ expect_message() {
   xdotool mousemove 640 590; sleep 0.2; xdotool mousedown 1; sleep 0.15; xdotool mouseup 1
   if ! ended_within "$pid" 5; then fail "$name" "Close did not end the game"; kill "$pid"; wait "$pid" 2>/dev/null; return; fi
   [ "$code" -eq 1 ] || fail "$name" "exit code $code after Close, expected 1"
-  echo "ok   [$name] shows: $(grep -m1 'cannot start' "$out/$name.out" | cut -c1-110)..."
+  echo "fine [$name] shows: $(grep -m1 'cannot start' "$out/$name.out" | cut -c1-110)..."
 }
 
 # 1: the build configuration cut short, wrongly typed, or missing.

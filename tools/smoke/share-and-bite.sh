@@ -20,7 +20,7 @@ press() { xdotool mousemove "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.1
 # The colour of one pixel of a picture as "r,g,b".
 pixel() { convert "$1" -format '%[fx:int(255*p{'"$2"','"$3"'}.r)],%[fx:int(255*p{'"$2"','"$3"'}.g)],%[fx:int(255*p{'"$2"','"$3"'}.b)]' info:; }
 fail=0
-check() { if eval "$2"; then echo "ok   $1"; else echo "FAIL $1"; fail=1; fi; }
+check() { if eval "$2"; then echo "fine $1"; else echo "FAIL $1"; fail=1; fi; }
 
 xdotool search --sync --name "Happy Molars" >/dev/null   # the window is up
 sleep 9                      # splash and the menu settling
