@@ -34,8 +34,9 @@ public class FolderLayerTests
         ["stations"] = ["kit", "assets", "core", "ads", "effects", "share", "hub", "registry"],
         [StationFolder] = ["kit", "assets", "core", "effects", "achievements", "hub", "stations", "registry"],
         ["minigames"] = ["kit", "assets", "core", "share", "hub"],
+        ["brushalong"] = ["kit", "assets", "core", "effects", "achievements", "hub"],
         ["scenes"] = ["kit", "assets", "core", "ads", "crosspromo", "effects", "share", "achievements", "hub",
-            "registry", "stations", "minigames"],
+            "registry", "stations", "minigames", "brushalong"],
     };
 
     [Fact]
