@@ -67,9 +67,12 @@ public static class Program
 
         using var host = new DesktopHost(options, scenes);
         if (host.Failure != null) return host.ShowFailure(options.TourFolder);
-        if (options.TourFolder != null) return host.RunTour(options.TourFolder, options.Scene != null ? start : null);
-        if (options.Bench) return host.RunBench(options.Scene != null ? start : null, Console.Out);
-        if (options.StartupTime) return host.RunToFirstFrame(start);
-        return host.RunWindow(start);
+        int? only = options.Scene != null ? start : null;
+        if (options.TourFolder != null)
+            return new TourRunner(host.Run, host.Renderer, host.Frames, host.StartArt, scenes).Run(options.TourFolder, only);
+        if (options.Bench)
+            return new BenchRunner(host.Run, host.Renderer, host.Frames, host.StartArt, scenes, host.SoundsRendered).Run(only, Console.Out);
+        if (options.StartupTime) return host.Frames.ToFirstFrame(start);
+        return host.Frames.Play(start);
     }
 }
