@@ -218,4 +218,25 @@ public class MainMenuTests
         game.Step();
         Assert.Equal(GameScenes.PatientSelectionIndex, game.Run.Scenes.ActiveScene.buildIndex);
     }
+
+    [Fact]
+    public void The_more_games_page_shows_each_built_in_game_beside_its_own_picture()
+    {
+        using var game = MainMenuTestKit.NewGame();
+        var menu = MainMenuTestKit.StartToMenu(game);
+        menu.AcceptPrivacy();
+        game.Step();
+        game.Click("AllGamesButton");
+        game.Step(3);
+
+        var rows = game.Find("MoreAppsPage").GetComponent<MoreAppsPage.MoreAppsScrollController>()!._fitter!.transform.Children
+            .Select(r => r.gameObject.GetComponent<MoreAppsPage.ItemView>()!)
+            .Select(v => (name: v.appName!.text, icon: v.icon!.sprite!.name))
+            .ToList();
+        Assert.Equal(new[] { "Star Bakery", "Rocket Pals", "Bubble Bay" }, rows.Select(r => r.name));
+        // Each picture says in its own file which game it draws.
+        var art = Path.Combine(BuildConfig.FindAssetsFolder()!, "art", "ads");
+        foreach (var (name, icon) in rows)
+            Assert.Contains("\"" + name + "\"", File.ReadAllText(Path.Combine(art, icon + ".svg")));
+    }
 }

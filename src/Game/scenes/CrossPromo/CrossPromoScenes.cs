@@ -14,7 +14,20 @@ namespace HappyMolars.Game;
 public static class CrossPromoScenes
 {
     public const string LoadersName = "CrossPromotionLoaders";
-    public static readonly string[] BuiltInIcons = { "ads_promo_icon_1", "ads_promo_icon_2", "ads_promo_icon_3" };
+
+    /// <summary>One of the studio's games the game knows without any download: its name, its icon and its store id.</summary>
+    public readonly record struct BuiltInGame(string Name, string Icon, string Id);
+
+    /// <summary>
+    /// The studio's games shown when nothing was downloaded (the more-apps page's rows, the menu
+    /// card's slideshow): each name beside its own picture and store page, in one row.
+    /// </summary>
+    public static readonly BuiltInGame[] BuiltInGames =
+    {
+        new("Star Bakery", "ads_promo_icon_2", "example.happymolars.starbakery"),
+        new("Rocket Pals", "ads_promo_icon_3", "example.happymolars.rocketpals"),
+        new("Bubble Bay", "ads_promo_icon_1", "example.happymolars.bubblebay"),
+    };
 
     /// <summary>The four loaders, refreshing their caches while the splash runs.</summary>
     public static GameObject CreateLoaders(Run run)
@@ -81,10 +94,10 @@ public static class CrossPromoScenes
         player.target = raw;
 
         var more = Ui.Node(card.transform, "MoreGames", px, py);
-        var slide = Ui.Image(more.transform, "Slideshow", BuiltInIcons[0], 0f, 0f, 180f);
+        var slide = Ui.Image(more.transform, "Slideshow", BuiltInGames[0].Icon, 0f, 0f, 180f);
         var show = slide.gameObject.AddComponent<MoreGamesForCrossPromo_QZ>();
         show.rawImage = slide;
-        foreach (var icon in BuiltInIcons) show.moreImages.Add(GameAssets.Instance.Sprite(icon));
+        foreach (var game in BuiltInGames) show.moreImages.Add(GameAssets.Instance.Sprite(game.Icon));
 
         var logo = Ui.Image(card.transform, "GameLogo", "promo_ribbon", px, py + 96f, 170f);
         var logoText = Ui.Label(logo.transform, "Label", "New!", 0f, 3f, 150f, 46f, 32f);
@@ -116,7 +129,7 @@ public static class CrossPromoScenes
         var handler = card.gameObject.AddComponent<NativeAdsHandler>();
         handler.logOn = true;
         Ui.Image(card.transform, "Waiting", "ads_mascot_tooth", 0f, 40f, 150f);
-        var image = Ui.Image(card.transform, "PromoImage", BuiltInIcons[0], 0f, 40f);
+        var image = Ui.Image(card.transform, "PromoImage", BuiltInGames[0].Icon, 0f, 40f);
         image.transform.size = new Vector2(260f, 260f);
         handler.PromoImage = image.gameObject;
         handler.PlayBtn = PillButton(card.transform, "PlayButton", "Play", 0f, -175f);
@@ -138,7 +151,7 @@ public static class CrossPromoScenes
         handler.PromoWindow = panel;
         Ui.Image(window, "IconFrame", "promo_icon_frame", 0f, 30f);
         Ui.Image(window, "Waiting", "ads_mascot_tooth", 0f, 30f, 160f);
-        var image = Ui.Image(window, "PromoImage", BuiltInIcons[0], 0f, 30f);
+        var image = Ui.Image(window, "PromoImage", BuiltInGames[0].Icon, 0f, 30f);
         image.transform.size = new Vector2(270f, 270f);
         handler.PromoImage = image.gameObject;
         handler.PlayBtn = PillButton(window, "PlayButton", "Play", -160f, -225f);

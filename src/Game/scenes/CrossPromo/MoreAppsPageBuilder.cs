@@ -59,18 +59,12 @@ public static class MoreAppsPageBuilder
         list._itemTemplate = Template(window);
 
         var loader = panel.AddComponent<ItemLoader>();
-        var builtIn = new (string name, string id)[]
-        {
-            ("Star Bakery", "example.happymolars.starbakery"),
-            ("Rocket Pals", "example.happymolars.rocketpals"),
-            ("Bubble Bay", "example.happymolars.bubblebay"),
-        };
-        for (int i = 0; i < builtIn.Length; i++)
+        foreach (var game in CrossPromoScenes.BuiltInGames)
             loader.AndroidApps.Add(new ItemLoader.App
             {
-                AppIcon = GameAssets.Instance.Sprite(CrossPromoScenes.BuiltInIcons[i]),
-                AppName = builtIn[i].name,
-                AppId = builtIn[i].id,
+                AppIcon = GameAssets.Instance.Sprite(game.Icon),
+                AppName = game.Name,
+                AppId = game.Id,
             });
 
         var handler = panel.AddComponent<MoreAppsHandler>();
@@ -88,7 +82,7 @@ public static class MoreAppsPageBuilder
         var tile = Ui.Image(window, "RowTemplate", "ads_promo_tile");
         tile.transform.size = new Vector2(RowWidth, 400f);
         var view = tile.gameObject.AddComponent<ItemView>();
-        var icon = Ui.Image(tile.transform, "Icon", CrossPromoScenes.BuiltInIcons[0], 0f, 60f);
+        var icon = Ui.Image(tile.transform, "Icon", CrossPromoScenes.BuiltInGames[0].Icon, 0f, 60f);
         icon.transform.size = new Vector2(200f, 200f);
         var name = Ui.Label(tile.transform, "Name", "", 0f, -78f, 280f, 70f, 38f);
         name.bold = true;
