@@ -150,7 +150,7 @@ public class AchievementPanelTests
         Press(ab);
         game.Step();
 
-        Assert.Equal("Welcome Medal is Unlocked", updater.achivementUnlockNotification!.descriptionText!.text);
+        Assert.Equal("BronzeFree is Unlocked", updater.achivementUnlockNotification!.descriptionText!.text);
         Assert.True(AchievementManager.instance!.gameObject.activeInHierarchy);
         Assert.Equal(Vector3.Zero, ab.transform.localScale);
         int medal = AchievementManager.achivementKeys.IndexOf("BronzeFree");
@@ -179,9 +179,9 @@ public class AchievementPanelTests
         game.Advance(0.15f);
         Assert.True(updater.achivementUnlockNotification!.gameObject.activeSelf);
         Assert.True(updater.achivementUpdateNotification!.gameObject.activeSelf);
-        Assert.Equal("Paste Chef", updater.achivementUpdateNotification.descriptionText!.text);
+        Assert.Equal("Gold Trophy", updater.achivementUpdateNotification.descriptionText!.text);
         game.Advance(2.2f);
         Assert.False(updater.achivementUnlockNotification.gameObject.activeSelf);
-        Assert.Equal("Germ Buster", updater.achivementUpdateNotification.descriptionText.text);
+        Assert.Equal("Silver Trophy", updater.achivementUpdateNotification.descriptionText.text);
     }
 }

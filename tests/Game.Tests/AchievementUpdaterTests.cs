@@ -34,7 +34,7 @@ public class AchievementUpdaterTests
             return false;
         }, 6f);
 
-        Assert.Equal(new[] { "Apple Name", "Pear Name" }, shown.Select(s => s.text));
+        Assert.Equal(new[] { "Apple", "Pear" }, shown.Select(s => s.text));
         Assert.InRange(shown[0].at, 0.1f, 0.15f);
         Assert.InRange(shown[1].at - shown[0].at, 2.05f, 2.15f);
         Assert.False(banner.gameObject.activeSelf);
@@ -72,7 +72,7 @@ public class AchievementUpdaterTests
         Assert.True(RGF_GameData.Instance!.GetAchievemenIsUnlock("Fig"));
         Assert.Equal(3, shown.Count);
         Assert.Equal(3, hidden.Count);
-        Assert.Equal(new[] { "Apple Name", "Pear Name", "Plum Name" }, shown.Select(s => s.text));
+        Assert.Equal(new[] { "Apple", "Pear", "Plum" }, shown.Select(s => s.text));
         for (int i = 1; i < shown.Count; i++)
         {
             Assert.True(shown[i].at > hidden[i - 1], $"banner {i + 1} shown at {shown[i].at} before banner {i} hid at {hidden[i - 1]}");
@@ -81,7 +81,7 @@ public class AchievementUpdaterTests
     }
 
     [Fact]
-    public void BannersNameAchievementsAsThePanelDoesAndKeepTheKeysForStorage()
+    public void BannersNameAchievementsByTheirKeysWhileThePanelRowsKeepTheirDisplayNames()
     {
         using var game = new TestGame();
         var updater = AchievementSetup.Install(game.Run, AchievementDefinitions.Create());
@@ -90,11 +90,17 @@ public class AchievementUpdaterTests
         updater.Add("BronzeFree", 7f);
         game.Advance(0.15f);
 
-        Assert.Equal("Snack Smasher", Progress(updater).descriptionText!.text);
-        Assert.Equal("Welcome Medal is Unlocked", Unlock(updater).descriptionText!.text);
+        Assert.Equal("Bronze Trophy", Progress(updater).descriptionText!.text);
+        Assert.Equal("BronzeFree is Unlocked", Unlock(updater).descriptionText!.text);
         Assert.Equal(5f, game.Settings.GetFloat("Bronze Trophy"));
         Assert.Equal(7f, game.Settings.GetFloat("BronzeFree"));
         Assert.True(RGF_GameData.Instance!.GetAchievemenIsUnlock("BronzeFree"));
+
+        // A key that reaches its target the moment it is added shows the key in the unlock banner.
+        updater.Add("Bronze Trophy", 10f);
+        Assert.Equal("Bronze Trophy is Unlocked", Unlock(updater).descriptionText!.text);
+        Assert.Contains("Snack Smasher", AchievementManager.achivementName);
+        Assert.Equal("Snack Smasher", AchievementManager.DisplayName("Bronze Trophy"));
     }
 
     [Fact]
@@ -129,7 +135,7 @@ public class AchievementUpdaterTests
         updater.Add("Apple", 6f);
 
         Assert.True(Unlock(updater).gameObject.activeSelf);
-        Assert.Equal("Apple Name is Unlocked", Unlock(updater).descriptionText!.text);
+        Assert.Equal("Apple is Unlocked", Unlock(updater).descriptionText!.text);
         Assert.Equal(1, RGF_GlobalConstant.notificationCount);
         Assert.True(data.GetAchievemenIsUnlock("Apple"));
         Assert.Empty(updater.dictionaryToQue);
@@ -161,7 +167,7 @@ public class AchievementUpdaterTests
 
         var banner = Progress(updater);
         Assert.True(banner.gameObject.activeSelf);
-        Assert.Equal(("Apple Name", before, plus), (banner.descriptionText!.text, banner.alreadyPoints!.text, banner.addingPoints!.text));
+        Assert.Equal(("Apple", before, plus), (banner.descriptionText!.text, banner.alreadyPoints!.text, banner.addingPoints!.text));
         Assert.Equal(stored + added, game.Settings.GetFloat("Apple"));
         Assert.Equal(stored, updater.data);
     }

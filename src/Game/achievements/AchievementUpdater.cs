@@ -67,7 +67,7 @@ public sealed class AchievementUpdater : Component
             if (banner != null) banner.gameObject.SetActive(true);
             RGF_GlobalConstant.notificationCount++;
             if (banner != null && banner.descriptionText != null)
-                banner.descriptionText.text = AchievementManager.achivementName[index] + " is Unlocked";
+                banner.descriptionText.text = name + " is Unlocked";
             return;
         }
 
@@ -95,8 +95,8 @@ public sealed class AchievementUpdater : Component
     }
 
     /// <summary>
-    /// Removes queue entry <paramref name="key"/> and shows the progress banner with its texts. The banner
-    /// names the achievement as the trophy panel does; <paramref name="name"/> is its stored key.
+    /// Removes queue entry <paramref name="key"/> and shows the progress banner with its texts. Both
+    /// banners name the achievement by its key ("Bronze Trophy"); the panel's rows keep their display names.
     /// </summary>
     public void CallToUpdateNotification(string name, float progress, float preValue, int key)
     {
@@ -104,7 +104,7 @@ public sealed class AchievementUpdater : Component
         var banner = achivementUpdateNotification;
         if (banner == null) return;
         banner.gameObject.SetActive(true);
-        if (banner.descriptionText != null) banner.descriptionText.text = AchievementManager.DisplayName(name);
+        if (banner.descriptionText != null) banner.descriptionText.text = name;
         if (banner.alreadyPoints != null) banner.alreadyPoints.text = AchievementText.Number(preValue);
         if (banner.addingPoints != null) banner.addingPoints.text = "+" + AchievementText.Number(progress);
     }
