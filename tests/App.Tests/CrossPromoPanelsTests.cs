@@ -115,14 +115,64 @@ public sealed class CrossPromoPanelsTests
     }
 
     [Fact]
-    public void TheMoreAppsPageWithoutAnAddressLogsItsFailedDownload()
+    public void ACardWaitingForTheLoadersPicturesLogsNoError()
     {
         using var k = new CrossPromoKit();
-        k.Game.Platform.Device.internetReachability = NetworkReachability.NotReachable;
-        using (var _ = k.Game.Run.Batch()) new GameObject(k.Game.Run, "Page").AddComponent<MoreAppsHandler>().configFileUrl = "";
-        AssignAdIds_QZ.instance!.Config.moreAppsLink = "";
-        k.StepUntilLogged("MoreAppsPage: WWW error: ");
+        const int apps = 12;
+        var games = Enumerable.Range(0, apps).Select(i => ("Game " + i, "/i/" + i + ".png", "example.game" + i)).ToArray();
+        k.Server.Serve("/gif.json", Descriptor(1, games));
+        for (int i = 0; i < apps; i++) k.Server.Serve("/i/" + i + ".png", new LoopbackHttpServer.Route(200, k.Png, BodyDelayMs: 40));
+
+        using (var _ = k.Game.Run.Batch())
+        {
+            var loader = new GameObject(k.Game.Run, "Loader").AddComponent<GifCrossPromotionHandler_QZ>();
+            loader.SplashLoadCrossPromotion = true;
+        }
+        // The card comes while the first pictures are still on their way.
+        k.StepUntil(() => GifCrossPromotionHandler_QZ.videoLinks is { Count: > 0 });
+        using (var _ = k.Game.Run.Batch())
+        {
+            var card = new GameObject(k.Game.Run, "Card");
+            var panel = card.AddComponent<GifCrossPromotionHandler_QZ>();
+            var promo = new GameObject(k.Game.Run, "PromoImage");
+            promo.transform.SetParent(card.transform, false);
+            promo.AddComponent<RawImage>();
+            panel.PromoImage = promo;
+        }
+        k.StepUntil(() => k.Game.Log.ContainsPart("List size " + apps));
+        k.Game.Step(30);
+
+        Assert.Equal(apps, GifCrossPromotionHandler_QZ.videoLinks!.Count);
+        Assert.Empty(k.Game.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
+    }
+
+    /// <summary>The real web client, counting what it is asked for.</summary>
+    private sealed class CountingWeb(IWebClient inner) : IWebClient
+    {
+        public List<string> Asked { get; } = new();
+        public void Send(Run run, WebRequest request) { Asked.Add(request.url); inner.Send(run, request); }
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("htp:/nowhere here", 1)]
+    [InlineData("http://", 1)]
+    public void TheMoreAppsPageFetchesNothingWithoutAGoodAddressAndNamesOnlyAMalformedOne(string address, int lines)
+    {
+        using var k = new CrossPromoKit();
+        var web = new CountingWeb(k.Game.Run.Platform.Web);
+        k.Game.Run.Platform.Web = web;
+        AssignAdIds_QZ.instance!.Config.moreAppsLink = address;
+        k.Game.Log.Clear();
+        using (var _ = k.Game.Run.Batch()) new GameObject(k.Game.Run, "Page").AddComponent<MoreAppsHandler>();
+        k.Game.Step(30);
+
+        Assert.Empty(web.Asked);
         Assert.Empty(k.Server.Requests);
+        var said = k.Game.Log.Lines.Where(l => l.Text.Contains("MoreAppsPage", StringComparison.Ordinal)).ToList();
+        Assert.Equal(lines, said.Count);
+        if (lines > 0) Assert.EndsWith(": " + address, said[0].Text);
+        Assert.True(MoreAppsHandler._updatesChecked);
     }
 
     [Fact]

@@ -143,6 +143,8 @@ public partial class GifCrossPromotionHandler_QZ
     {
         isLooding = false;
         imagesList = new List<GifImagesList>();
+        // A card has no descriptor of its own: it reads the one the loader cached.
+        if (_currentDesc == null) ReadCache();
         if (_currentDesc == null)
         {
             Log.Error("NativeAds: desciptor is NULL");
@@ -153,6 +155,7 @@ public partial class GifCrossPromotionHandler_QZ
 
     private IEnumerator FillLists(CrossPromoDescriptor desc, bool force)
     {
+        isFilling = true;
         for (int i = 0; i < desc.Items.Count && i < PromoLimits.MaxApps; i++)
         {
             var item = desc.Items[i];
@@ -169,6 +172,7 @@ public partial class GifCrossPromotionHandler_QZ
             if (File.Exists(gif)) Append(gif);
             else if (File.Exists(image)) Append(image);
         }
+        isFilling = false;
         Log.Info("List size " + imagesList.Count);
     }
 

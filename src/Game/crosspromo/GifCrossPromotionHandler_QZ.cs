@@ -36,6 +36,8 @@ public partial class GifCrossPromotionHandler_QZ : Component
         public bool IsFirstTime;
         public bool isLooding;
         public bool _updatesChecked;
+        /// <summary>The loader is still downloading the pictures of its lists (they fill one by one meanwhile).</summary>
+        public bool isFilling;
     }
 
     private static Shared S => Run.Current.Global<Shared>();
@@ -45,6 +47,7 @@ public partial class GifCrossPromotionHandler_QZ : Component
     public static bool IsFirstTime { get => S.IsFirstTime; set => S.IsFirstTime = value; }
     public static bool isLooding { get => S.isLooding; set => S.isLooding = value; }
     public static bool _updatesChecked { get => S._updatesChecked; set => S._updatesChecked = value; }
+    public static bool isFilling { get => S.isFilling; set => S.isFilling = value; }
 
     private static readonly WaitForSeconds PollWait = new(0.2f), ChangeWait = new(30f), ShowWait = new(0.05f);
     private static readonly WaitForSecondsRealtime StartWait = new(0.1f);
@@ -65,6 +68,7 @@ public partial class GifCrossPromotionHandler_QZ : Component
         if (SplashLoadCrossPromotion)
         {
             randomNumberofApps = 0;
+            isFilling = false;
             IsFirstTime = false;
             StartCoroutine(Loading());
         }
@@ -99,7 +103,9 @@ public partial class GifCrossPromotionHandler_QZ : Component
         var links = videoLinks;
         if (links == null) return;
         Log.Info("Total Videos " + links.Count);
-        if (links.Count != imagesList.Count) StartCoroutine(LoadAgainIfRequired());
+        // While the loader still downloads pictures the two lists differ on purpose: the card shows what
+        // has arrived and looks again at its next turn.
+        if (links.Count != imagesList.Count && !isFilling) StartCoroutine(LoadAgainIfRequired());
         var others = new List<int>(links.Count);
         for (int i = 0; i < links.Count; i++) if (i != randomNumberofApps) others.Add(i);
         if (!IsFirstTime)

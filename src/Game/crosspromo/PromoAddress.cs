@@ -17,6 +17,10 @@ public static class PromoAddress
     public static bool NeedsNoNetwork(string url) =>
         IsFile(url) || (Uri.TryCreate(url, UriKind.Absolute, out var uri) && IsWeb(uri) && uri.IsLoopback);
 
+    /// <summary>A descriptor address worth a request: a file address, or http or https with a host.</summary>
+    public static bool IsDescriptorAddress(string url) =>
+        IsFile(url) || (Uri.TryCreate(url, UriKind.Absolute, out var uri) && IsWeb(uri) && !string.IsNullOrEmpty(uri.Host));
+
     public static bool IsWeb(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
 
     /// <summary>The absolute address to fetch for an icon, or null (with the reason) when it is refused.</summary>

@@ -77,8 +77,14 @@ public abstract class PromoHandlerBase<TDesc> : Component where TDesc : CrossPro
     protected IEnumerator CheckForUpdates()
     {
         UpdatesChecked = true;
-        // An empty address goes to the web client all the same, whose failure is logged (the more-apps page's case).
-        if (configFileUrl.Length > 0 && !CanFetch(configFileUrl)) yield break;
+        // No address means no descriptor (the more-apps page ships with none): nothing to fetch or report.
+        if (configFileUrl.Length == 0) yield break;
+        if (!PromoAddress.IsDescriptorAddress(configFileUrl))
+        {
+            Log.Warning(Prefix + ": descriptor address is malformed, nothing fetched: " + configFileUrl);
+            yield break;
+        }
+        if (!CanFetch(configFileUrl)) yield break;
         var request = new WebRequest(configFileUrl)
         {
             maxBytes = PromoLimits.MaxDescriptorBytes,

@@ -7,8 +7,8 @@ namespace HappyMolars.Game.MoreAppsPage;
 /// The more-apps page: the built-in list of the studio's games (the <see cref="ItemLoader"/> on the
 /// same object, leaving out this game), replaced by the cached descriptor's games as soon as the
 /// first of their icons is ready. The page's descriptor address is empty unless the configuration
-/// gives "moreAppsLink", so its download fails and is logged; the built-in rows stay. Its cache is
-/// <see cref="Utils"/>.
+/// gives "moreAppsLink": then nothing is fetched and nothing logged, and the built-in rows stay. Its
+/// cache is <see cref="Utils"/>.
 /// </summary>
 public class MoreAppsHandler : PromoHandlerBase<MoreAppsDescriptor>
 {
@@ -75,7 +75,7 @@ public class MoreAppsHandler : PromoHandlerBase<MoreAppsDescriptor>
         yield return CheckForUpdates();
     }
 
-    // The page's address is empty unless a tester sets one, so this fails on every start: a warning, not a fault.
+    // A configured address that cannot be reached: a warning, the built-in rows stay.
     protected override void OnDownloadError(string error) => Log.Warning("MoreAppsPage: WWW error: " + error);
 
     protected override void OnDescriptorDownloaded(string text)
