@@ -198,6 +198,9 @@ public class LevelManager : Component
 
     public void OnEnableEyes() => SetEyes(pain: true);
 
+    /// <summary>The patient shows the pain eyes now.</summary>
+    public bool IsPainFace => Patient is { } patient && Layer(patient, 4).activeSelf;
+
     public void OnDisableEyes() => SetEyes(pain: false);
 
     private void SetEyes(bool pain)

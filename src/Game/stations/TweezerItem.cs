@@ -84,27 +84,42 @@ public sealed class TweezerItem : Component
                 lm.PlayRandomHappySound();
             }
         }
-        if (other.name == "Tray" && isBusy)
+        if (other.name == "Tray" && isBusy) Drop(other);
+    }
+
+    /// <summary>
+    /// Bound to the release of the tweezer: a bit still in the grip is put on the tray there and then,
+    /// so the tweezer never goes home holding one (and the patient's face relaxes with it).
+    /// </summary>
+    public void OnReleased()
+    {
+        if (!isBusy || tray == null) return;
+        try { Drop(tray); }
+        catch (Exception e) { run.Log.Error(e.Message); }
+    }
+
+    /// <summary>The held bit lands on the tray: shown there, the grip opens; the third one starts the next task.</summary>
+    private void Drop(GameObject other)
+    {
+        var lm = LevelManager.Instance;
+        OnTaskComplete();
+        isBusy = false;
+        lm.OnDisableEyes();
+        temp!.SetActive(false);
+        GetComponent<Image>()!.enabled = true;
+        SoundManager.Instance.PlayButtonClickSound();
+        for (int i = 0; i < trashItems.Length; i++)
         {
-            OnTaskComplete();
-            isBusy = false;
-            lm.OnDisableEyes();
-            temp!.SetActive(false);
-            GetComponent<Image>()!.enabled = true;
-            SoundManager.Instance.PlayButtonClickSound();
-            for (int i = 0; i < trashItems.Length; i++)
-            {
-                if (!trashItems[i].activeSelf) continue;
-                trashItems[i].SetActive(false);
-                other.transform.GetChild(i).gameObject.SetActive(true);
-                break;
-            }
-            if (progressFg!.fillAmount > RubbingTool.FullAbove)
-            {
-                link!.GoNext();
-                var at = tray!.transform.localPosition;
-                tray.transform.MoveLocalTo(new Vector3(TrayOutX, at.Y, 0f), 1f);
-            }
+            if (!trashItems[i].activeSelf) continue;
+            trashItems[i].SetActive(false);
+            other.transform.GetChild(i).gameObject.SetActive(true);
+            break;
+        }
+        if (progressFg!.fillAmount > RubbingTool.FullAbove)
+        {
+            link!.GoNext();
+            var at = tray!.transform.localPosition;
+            tray.transform.MoveLocalTo(new Vector3(TrayOutX, at.Y, 0f), 1f);
         }
     }
 }

@@ -1,3 +1,4 @@
+using HappyMolars.Autoplay;
 using HappyMolars.Engine;
 
 namespace HappyMolars.Game.Tests;
@@ -101,5 +102,48 @@ public class TweezerTests
         room.Game.Advance(0.9f);
         Touch(room, room.M.tray!);
         Assert.True(glow.activeSelf);
+    }
+
+    [Fact]
+    public void CarriedOverASecondBitTheGripKeepsTheFirstAndALetGoBitLandsOnTheTray()
+    {
+        var (room, tip) = Start();
+        using var _ = room;
+        room.M.foodSmashGamePopup!.SetActive(false);   // as when the food smash game has ended
+        room.Game.Advance(1f);
+        var grab = tip.GetComponent<CircleCollider2D>()!;
+        int Held() => Array.FindIndex(tip.trashItems, t => t.activeSelf);
+        GameObject? Waiting() => new[] { "Trash1", "Trash2", "Trash3" }.Select(room.Spot).FirstOrDefault(b => b.activeSelf);
+        int first = -1;
+        GameObject? other = null;
+
+        // One hand: a bit picked, then out over another bit and a while on it, then let go of far from the tray.
+        Assert.True(room.Play(
+            Steps.Grab("the tweezer's tip", () => Look.Tip(grab)),
+            Steps.DragOnto("a bit", () => Waiting(), () => tip.isBusy, 5f),
+            Steps.Do("look", _ => { first = Held(); other = Waiting(); return Array.Empty<PlayEvent>(); }),
+            Steps.Expect(() => room.Lm.IsPainFace, "no pain face while a bit is pulled"),
+            Steps.DragOnto("another bit", () => other, () => false, 1.5f),
+            Steps.Expect(() => other!.activeSelf && tip.isBusy && Held() == first, "the grip let go of its bit or took the other one"),
+            Steps.Expect(() => Math.Abs(room.Bar.fillAmount - 0.333f) < 1e-4f, "the other bit counted"),
+            Steps.Lift()));
+
+        Assert.InRange(first, 0, 2);
+        Assert.False(tip.isBusy);
+        Assert.Equal(-1, Held());
+        Assert.False(tip.temp!.activeSelf);
+        Assert.True(room.M.tray!.transform.GetChild(first).gameObject.activeSelf);
+        Assert.False(room.Lm.IsPainFace);
+        room.Game.Advance(1f);
+        Assert.Equal(room.M.pos, room.M.tools[1].transform.localPosition);
+        Assert.Equal(-1, Held());
+
+        // The other bit is still there to pick, and counts.
+        Assert.True(room.Play(
+            Steps.Grab("the tweezer's tip", () => Look.Tip(grab)),
+            Steps.DragOnto("the other bit", () => other, () => tip.isBusy, 5f),
+            Steps.Lift()));
+        Assert.Equal(0.666f, room.Bar.fillAmount, 4);
+        Assert.False(tip.isBusy);
     }
 }

@@ -118,6 +118,7 @@ public static class Station2Builder
             item.trashItems[i] = bit;
         }
         item._taskComplete = StationKit.Sparkles(head.transform, "TaskComplete", 0f, -130f);
+        tool.GetComponent<EventTrigger>()!.Add(EventTriggerType.PointerUp, item, nameof(TweezerItem.OnReleased));
     }
 
     private static GameObject Brush(Transform area, Scene2Manager m, Image fill, Vector2 at)
