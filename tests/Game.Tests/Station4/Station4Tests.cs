@@ -136,7 +136,6 @@ public class Station4Tests
         m.OnToolDragStart(room.ColorGun);
         Assert.Same(m.gunPArticles[1], m.temp);
         Assert.True(m.gunPArticles[1].activeSelf);
-        Assert.Equal(Scene4Manager.DragSibling, room.ColorGun.transform.GetSiblingIndex());
         var tooth = room.FarTooth;
         room.Paint(tooth);
         var gun = room.ColorGun.GetComponentInChildren<SprayGunItem>()!;
@@ -269,5 +268,35 @@ public class Station4Tests
         Assert.True(room.Lm.nextBtn.activeSelf);
         room.Game.Advance(1.1f);
         Assert.Equal(Vector3.One, room.Lm.Patient!.transform.localScale);
+    }
+
+    [Theory]
+    [InlineData(2, "StickerGunItem")]
+    [InlineData(2, "PaintButton")]
+    [InlineData(2, "StickerButton")]
+    [InlineData(2, "DoneButton")]
+    [InlineData(1, "SprayGunItem")]
+    [InlineData(1, "PaintButton")]
+    [InlineData(1, "DoneButton")]
+    public void AGunInTheHandDrawsAboveTheOtherToolsAndButtons(int gun, string other)
+    {
+        using var room = new Station4Room().GunsReady();
+        var m = room.M;
+        m.doneButton!.SetActive(true);
+        room.Game.Advance(1f);
+        var dragged = m.tools[gun];
+        var below = room.Game.Find(other);
+
+        var start = room.Game.PositionOf(dragged.name);
+        room.Game.PressAt(start);
+        var over = room.Game.PositionOf(other);
+        room.Game.DragTo(over, 20);
+        room.Game.DragTo(over, 40);   // the gun catches up with the hand and rests over the other one
+
+        var hit = room.Run.Pointer.HitTest(over);
+        Assert.NotNull(hit);
+        Assert.True(hit!.transform.IsChildOf(dragged.transform), $"{hit.name} is drawn on top of the gun in the hand");
+        Assert.True(dragged.transform.GetSiblingIndex() > below.transform.GetSiblingIndex());
+        room.Game.Release();
     }
 }

@@ -19,8 +19,6 @@ public sealed class Scene4Manager : StationController
     public const string StartEvent = "Scene4 Start";
     public const string TeethTag = "Teeth";
     public const int Candidates = 8, PuzzleParts = 6;
-    /// <summary>Drawing place of a gun while it is dragged: above the other gun (after the mouth, the unused bar and the x-ray tool).</summary>
-    public const int DragSibling = 4;
     public static readonly Vector3 ScannerInAt = new(-20f, 385f, 0f);
 
     /// <summary>The name number of each candidate among the teeth, by <see cref="damagedToothIndex"/>.</summary>
@@ -322,11 +320,30 @@ public sealed class Scene4Manager : StationController
 
     public override void OnToolDragStart(GameObject obj)
     {
-        obj.transform.SetSiblingIndex(DragSibling);
+        DrawAboveTools(obj.transform);
         SoundManager.Instance.PlayRandomDragSound();
         if (obj.name != "SprayGunItem" || obj.GetComponent<WorkingDrag>() == null) return;
         temp ??= gunPArticles[colorIndex];
         temp.SetActive(true);
+    }
+
+    /// <summary>
+    /// A gun in the hand draws above every other tool and button of the station (the x-ray tool, the
+    /// other gun, the paint, sticker and done buttons), so it never passes behind one of them; what
+    /// the station draws above its tools (bursts, hints, popups) stays above it.
+    /// </summary>
+    private void DrawAboveTools(Transform dragged)
+    {
+        int top = dragged.GetSiblingIndex();
+        void Consider(GameObject? other)
+        {
+            if (other != null && other.transform != dragged && other.transform.parent == dragged.parent)
+                top = Math.Max(top, other.transform.GetSiblingIndex());
+        }
+        foreach (var t in tools) Consider(t);
+        foreach (var b in selectionButtons) Consider(b);
+        Consider(doneButton);
+        dragged.SetSiblingIndex(top);
     }
 
     public void OnToolDragEnd() => temp?.SetActive(false);
