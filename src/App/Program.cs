@@ -10,6 +10,18 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        try { return Start(args); }
+        catch (Exception e)
+        {
+            // Whatever stops the start (a native library that cannot load, a window that cannot open)
+            // still lands in the log, where a player who started the game from a desktop can find it.
+            bool interactive = !args.Contains("--headless") && !args.Contains("--tour") && !args.Contains("--bench");
+            return StartupReport.Fail($"Happy Molars stopped while starting: {e.GetType().Name}: {e.Message}", 1, interactive);
+        }
+    }
+
+    private static int Start(string[] args)
+    {
         StartupTrace.Mark("main");
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
@@ -47,10 +59,7 @@ public static class Program
         }
 
         if (!DesktopHost.HasDesktop(out var reason))
-        {
-            Console.Error.WriteLine(reason);
-            return 2;
-        }
+            return StartupReport.Fail(reason, 2, interactive: options.TourFolder == null && !options.Bench && !options.StartupTime);
 
         var scenes = AppScenes.CreateDefault();
         int start = 0;

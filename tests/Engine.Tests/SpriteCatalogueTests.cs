@@ -136,4 +136,26 @@ public class SpriteCatalogueTests
                 Assert.False(text.Contains(banned, StringComparison.OrdinalIgnoreCase), $"{Path.GetFileName(f)} contains {banned}");
         });
     }
+
+    [Theory]
+    [InlineData('/')]
+    [InlineData('\\')]
+    public void Art_files_load_in_one_order_whatever_the_separator(char separator)
+    {
+        // Full Windows paths sorted '\\' after '1', so station1/ came before station/ there.
+        string[] expected = { "a.svg", "station/a.svg", "station/deep/b.svg", "station1/a.svg", "station10/a.svg", "station_x.svg", "stations/a.svg" };
+        var files = expected.Reverse().Select(p => p.Replace('/', separator)).ToList();
+        files.Sort(SpriteCatalogue.CompareArtPaths);
+        Assert.Equal(expected, files.Select(p => p.Replace(separator, '/')));
+    }
+
+    [Fact]
+    public void The_catalogue_keeps_the_art_order_of_its_folders()
+    {
+        using var art = new TempFolder("hm-catalogue-");
+        art.Write("station1/second.svg", Tiny);
+        art.Write("station/first.svg", Tiny);
+        art.Write("station10/third.svg", Tiny);
+        Assert.Equal(new[] { "first", "second", "third" }, SpriteCatalogue.LoadFolder(art.Root).All.Select(s => s.name));
+    }
 }

@@ -35,12 +35,19 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public static bool HasDesktop(out string reason)
     {
         reason = "";
+        // Only the X11 / Wayland builds of the window library need a display server named in the
+        // environment; Windows and macOS always have their desktop (a Mac app opened from Finder sets
+        // neither variable).
+        if (!NeedsDisplayServer) return true;
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
             !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return true;
         reason = "Happy Molars needs a desktop to draw its window in, and none was found (DISPLAY and WAYLAND_DISPLAY are not set).\n" +
                  "Start it from a desktop session, or under a virtual screen: xvfb-run -a dotnet run --project src/App";
         return false;
     }
+
+    /// <summary>Whether this system's window library draws through X11 or Wayland (Linux, FreeBSD).</summary>
+    public static bool NeedsDisplayServer => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 
     public DesktopHost(AppOptions options, AppScenes scenes)
     {

@@ -7,7 +7,8 @@ namespace HappyMolars.Engine;
 /// its file, and a <c>variants.json</c> in any folder adds palette variants of those sprites:
 /// <c>{"variant": {"base": "sprite", "colors": {"#RRGGBB": "#RRGGBB"}}}</c>. All SVG files are
 /// read before any variants file, so a variant may name a base from any folder. Files are visited
-/// in ordinal path order, so the catalogue's order is the same on every machine.
+/// in the ordinal order of their paths below the art folder (written with '/'), so the catalogue's order
+/// is the same on every machine.
 /// Loaded for play (with a log), a file that cannot be read is logged once and its sprites stay in
 /// the catalogue at a stand-in size with no picture, so the rest of the art and every scene still load.
 /// </summary>
@@ -78,10 +79,19 @@ public sealed partial class SpriteCatalogue
 
     private static List<string> SortedFiles(string root, string pattern)
     {
-        var files = new List<string>(Directory.EnumerateFiles(Path.GetFullPath(root), pattern, SearchOption.AllDirectories));
-        files.Sort(StringComparer.Ordinal);
+        var full = Path.GetFullPath(root);
+        var files = new List<string>(Directory.EnumerateFiles(full, pattern, SearchOption.AllDirectories));
+        files.Sort((a, b) => CompareArtPaths(Path.GetRelativePath(full, a), Path.GetRelativePath(full, b)));
         return files;
     }
+
+    /// <summary>
+    /// The order of art files: ordinal over their paths below the art folder, written with '/'
+    /// whatever the system's separator. Full paths would sort '\' after '1' on Windows where '/'
+    /// sorts before it, so "station/…" and "station1/…" would load the other way round there.
+    /// </summary>
+    public static int CompareArtPaths(string a, string b) =>
+        string.CompareOrdinal(a.Replace('\\', '/'), b.Replace('\\', '/'));
 
     private void AddVariants(string file)
     {
