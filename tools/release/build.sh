@@ -17,6 +17,8 @@ rids=("$@")
 [ ${#rids[@]} -gt 0 ] || rids=(linux-x64 win-x64 osx-arm64 osx-x64)
 ready_to_run=${HAPPYMOLARS_READY_TO_RUN:-true}
 version=$(git -C "$root" describe --tags --always --dirty 2>/dev/null || echo dev)
+# Apple reads a bundle's versions as dotted numbers: 1.0.<commits on this branch>.
+bundle_version="1.0.$(git -C "$root" rev-list --count HEAD 2>/dev/null || echo 0)"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -69,7 +71,11 @@ for rid in "${rids[@]}"; do
     osx-*)
       mkdir -p "$app/Contents/Resources"
       cp "$work/icons/HappyMolars.icns" "$app/Contents/Resources/"
-      sed "s/@VERSION@/$version/" "$templates/Info.plist" >"$app/Contents/Info.plist"
+      # The bundle promises the highest macOS version that any of its libraries was built for.
+      minimum=$(python3 "$root/tools/release/macos-minimum.py" "$bin")
+      echo "   macOS $minimum or newer (the highest minimum of the bundled libraries)"
+      sed -e "s/@BUNDLE_VERSION@/$bundle_version/" -e "s/@MINIMUM_MACOS@/$minimum/" "$templates/Info.plist" >"$app/Contents/Info.plist"
+      sed -i "s/@MINIMUM_MACOS@/$minimum/" "$stage/READ-ME.txt"
       chmod +x "$bin/HappyMolars"
       (cd "$work/$rid" && pack_zip "$out/$name.zip" "$name")
       echo "   $out/$name.zip"
