@@ -12,7 +12,10 @@ namespace HappyMolars.App.Tests;
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
-    public sealed record Route(int Status, byte[] Body, int BodyDelayMs = 0, bool Hang = false, int ChunkDelayMs = 0);
+    public sealed record Route(int Status, byte[] Body, int BodyDelayMs = 0, bool Hang = false, int ChunkDelayMs = 0, string? Location = null);
+
+    /// <summary>A redirect to <paramref name="location"/>, sent as it is (also when it is no address).</summary>
+    public static Route Redirect(string location, int status = 302) => new(status, Array.Empty<byte>(), Location: location);
 
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly ConcurrentDictionary<string, Route> routes = new();
@@ -62,7 +65,8 @@ public sealed class LoopbackHttpServer : IDisposable
             Requests.Enqueue(path);
             if (!routes.TryGetValue(path, out var route)) route = new Route(404, "not here"u8.ToArray());
             if (route.Hang) { await Task.Delay(Timeout.Infinite, stop.Token); return; }
-            var header = $"HTTP/1.1 {route.Status} X\r\nContent-Length: {route.Body.Length}\r\nConnection: close\r\n\r\n";
+            var location = route.Location == null ? "" : $"Location: {route.Location}\r\n";
+            var header = $"HTTP/1.1 {route.Status} X\r\n{location}Content-Length: {route.Body.Length}\r\nConnection: close\r\n\r\n";
             await stream.WriteAsync(Encoding.ASCII.GetBytes(header), stop.Token);
             if (route.BodyDelayMs > 0) await Task.Delay(route.BodyDelayMs, stop.Token);
             if (route.ChunkDelayMs > 0)

@@ -9,7 +9,9 @@ namespace HappyMolars.App.Services;
 /// and file are accepted; anything else fails without traffic. The time-out covers the whole
 /// request (headers and body); the size cap is enforced while reading, so an oversized body is
 /// never held in full. Redirects are followed by hand, at most five and only to http or https.
-/// Completion is always posted to the run's main thread, also for failures found at once.
+/// Completion is always posted to the run's main thread, also for failures found at once, and
+/// exactly once: whatever a request throws ends it as failed, and one that outlives its time-out is
+/// finished as a time-out even if the work behind it never returns (a watch on the clock).
 /// In offline mode every request that is not a file fails at once with a connection error.
 /// </summary>
 public sealed class DesktopWebClient : IWebClient
@@ -44,7 +46,7 @@ public sealed class DesktopWebClient : IWebClient
         }
         if (uri.Scheme == Uri.UriSchemeFile)
         {
-            Task.Run(() => Finish(run, request, ReadFile(uri, request)));
+            Start(run, request, () => Task.FromResult(ReadFile(uri, request)));
             return;
         }
         if (!IsWebScheme(uri))
@@ -57,7 +59,31 @@ public sealed class DesktopWebClient : IWebClient
             Finish(run, request, Outcome.Fail(WebResult.ConnectionError, "Offline"));
             return;
         }
-        Task.Run(async () => Finish(run, request, await FetchAsync(uri, request).ConfigureAwait(false)));
+        Start(run, request, () => FetchAsync(uri, request));
+    }
+
+    /// <summary>
+    /// Runs the work off the main thread and finishes the request once: with the work's outcome, as
+    /// failed with the exception's type when it throws, or as a time-out when the clock runs out first.
+    /// </summary>
+    private static void Start(Run run, WebRequest request, Func<Task<Outcome>> work)
+    {
+        int finished = 0;
+        void Once(Outcome o)
+        {
+            if (Interlocked.Exchange(ref finished, 1) == 0) Finish(run, request, o);
+        }
+        if (request.timeoutSeconds > 0f)
+            _ = Task.Delay(TimeSpan.FromSeconds(request.timeoutSeconds))
+                .ContinueWith(_ => Once(Outcome.Fail(WebResult.ConnectionError, "Request timeout")), TaskScheduler.Default);
+        Task.Run(async () =>
+        {
+            Outcome o;
+            try { o = await work().ConfigureAwait(false); }
+            catch (OperationCanceledException) { o = Outcome.Fail(WebResult.ConnectionError, "Request cancelled"); }
+            catch (Exception e) { o = Outcome.Fail(WebResult.ConnectionError, e.GetType().Name + ": " + e.Message); }
+            Once(o);
+        });
     }
 
     public static bool IsWebScheme(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
@@ -83,6 +109,10 @@ public sealed class DesktopWebClient : IWebClient
         {
             return Outcome.Fail(WebResult.ConnectionError, e.Message);
         }
+        catch (Exception e)
+        {
+            return Outcome.Fail(WebResult.ConnectionError, e.GetType().Name + ": " + e.Message);
+        }
     }
 
     // ---- http and https ---------------------------------------------------------------------
@@ -102,10 +132,14 @@ public sealed class DesktopWebClient : IWebClient
                     .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
                 int code = (int)response.StatusCode;
 
-                if (IsRedirect(code) && response.Headers.Location is { } location)
+                if (IsRedirect(code))
                 {
+                    // A target the header parser could not read is as good as none: the answer is not the body asked for.
+                    if (response.Headers.Location is not { } location)
+                        return Outcome.Fail(WebResult.ProtocolError, "Redirect without a usable target", code);
                     if (hop >= MaxRedirects) return Outcome.Fail(WebResult.ProtocolError, "Too many redirects", code);
-                    var next = location.IsAbsoluteUri ? location : new Uri(current, location);
+                    if (!Resolve(current, location, out var next))
+                        return Outcome.Fail(WebResult.ProtocolError, "Redirect to an address that cannot be resolved: " + location.OriginalString, code);
                     if (!IsWebScheme(next)) return Outcome.Fail(WebResult.ProtocolError, "Redirect to an unsupported scheme", code);
                     current = next;
                     continue;
@@ -120,14 +154,25 @@ public sealed class DesktopWebClient : IWebClient
                 return Decorate(request, body, code);
             }
         }
-        catch (OperationCanceledException) when (cts.IsCancellationRequested)
+        catch (OperationCanceledException)
         {
-            return Outcome.Fail(WebResult.ConnectionError, "Request timeout");
+            return Outcome.Fail(WebResult.ConnectionError, cts.IsCancellationRequested ? "Request timeout" : "Request cancelled");
         }
         catch (Exception e) when (e is HttpRequestException or IOException or System.Net.Sockets.SocketException)
         {
             return Outcome.Fail(WebResult.ConnectionError, e.Message);
         }
+        catch (Exception e)
+        {
+            return Outcome.Fail(WebResult.ConnectionError, e.GetType().Name + ": " + e.Message);
+        }
+    }
+
+    /// <summary>The redirect's target against the address that sent it; false when it cannot be made into one.</summary>
+    private static bool Resolve(Uri current, Uri location, out Uri next)
+    {
+        if (location.IsAbsoluteUri) { next = location; return true; }
+        return Uri.TryCreate(current, location, out next!);
     }
 
     private static bool IsRedirect(int code) => code is 301 or 302 or 303 or 307 or 308;

@@ -82,6 +82,8 @@ public sealed class WebRequest
     public string? text => data == null ? null : System.Text.Encoding.UTF8.GetString(data);
     public Texture2D? texture { get; internal set; }
     public event Action<WebRequest>? completed;
+    /// <summary>What went wrong and where, for a log line: "HTTP 404 (http://…)".</summary>
+    public string Failure => (error ?? result.ToString()) + " (" + (url.Length == 0 ? "no address" : url) + ")";
 
     /// <summary>Called by the web client on the main thread.</summary>
     public void Complete(WebResult r, byte[]? body, long code, string? err, Texture2D? tex = null)

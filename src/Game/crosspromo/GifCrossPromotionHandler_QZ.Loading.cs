@@ -80,7 +80,7 @@ public partial class GifCrossPromotionHandler_QZ
         while (!request.isDone) yield return null;
         if (request.result != WebResult.Success || request.data == null)
         {
-            Log.Warning(request.error ?? "descriptor download failed");
+            Log.Warning("Gif Ads: descriptor download failed: " + request.Failure);
             yield break;
         }
         yield return UpdateDescriptor(request.text!);
@@ -199,7 +199,7 @@ public partial class GifCrossPromotionHandler_QZ
             run.Platform.Web.Send(run, request);
             while (!request.isDone) yield return null;
             if (request.result != WebResult.Success || request.texture == null || request.data == null)
-                Log.Warning(request.error ?? "picture download failed");
+                Log.Warning("Gif Ads: picture download failed: " + request.Failure);
             else Store(i, image, request.texture, request.data);
         }
         Append(image);

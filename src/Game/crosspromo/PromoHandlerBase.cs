@@ -93,7 +93,7 @@ public abstract class PromoHandlerBase<TDesc> : Component where TDesc : CrossPro
         yield return Fetch(request);
         if (request.result != WebResult.Success || request.data == null)
         {
-            OnDownloadError(request.error ?? "download failed");
+            OnDownloadError(request.Failure);
             yield break;
         }
         var text = request.text!;
@@ -101,7 +101,7 @@ public abstract class PromoHandlerBase<TDesc> : Component where TDesc : CrossPro
         yield return ApplyVersionRule(text);
     }
 
-    protected virtual void OnDownloadError(string error) => Log.Warning(error);
+    protected virtual void OnDownloadError(string failure) => Log.Warning(Prefix + ": descriptor download failed: " + failure);
 
     /// <summary>Sends the request and waits until it has completed.</summary>
     protected IEnumerator Fetch(WebRequest request)
@@ -171,7 +171,7 @@ public abstract class PromoHandlerBase<TDesc> : Component where TDesc : CrossPro
         yield return Fetch(request);
         if (request.result != WebResult.Success || request.data == null || request.texture == null)
         {
-            Log.Warning(request.error ?? "icon download failed");
+            Log.Warning(Prefix + ": icon download failed: " + request.Failure);
             yield break;
         }
         Log.Info("Received " + request.data.Length + " bytes");

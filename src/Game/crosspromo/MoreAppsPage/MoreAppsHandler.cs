@@ -76,7 +76,7 @@ public class MoreAppsHandler : PromoHandlerBase<MoreAppsDescriptor>
     }
 
     // A configured address that cannot be reached: a warning, the built-in rows stay.
-    protected override void OnDownloadError(string error) => Log.Warning("MoreAppsPage: WWW error: " + error);
+    protected override void OnDownloadError(string failure) => Log.Warning("MoreAppsPage: WWW error: " + failure);
 
     protected override void OnDescriptorDownloaded(string text)
     {
