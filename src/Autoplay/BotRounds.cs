@@ -16,7 +16,10 @@ public static class BotRounds
 {
     public const double AllowedGrowth = 1.2;
 
-    public static int Run(int rounds, int seed, TextWriter output)
+    public static int Run(int rounds, int seed, TextWriter output) => Run(rounds, seed, output, null);
+
+    /// <summary>The rounds, with <paramref name="beforeStation"/> called as each station's play begins (tests meddle there).</summary>
+    public static int Run(int rounds, int seed, TextWriter output, Action<Run, StationInfo>? beforeStation)
     {
         var modes = PlayScripts.Playable.ToArray();
         if (modes.Length == 0) { output.WriteLine("bot: no station has a play script"); return 2; }
@@ -31,7 +34,8 @@ public static class BotRounds
         int exceptions = 0, played = 0;
         (double managed, double resident) first = default, last = default;
         double settled = 0;   // resident memory once the runtime has compiled the hot code (a quarter of the way)
-        var quiet = Environment.GetEnvironmentVariable("HAPPYMOLARS_BOT_VERBOSE") == "1" ? output : TextWriter.Null;
+        // The play's own lines only when asked for; its last failure is always kept for the stuck line.
+        var quiet = new LastFailure(Environment.GetEnvironmentVariable("HAPPYMOLARS_BOT_VERBOSE") == "1" ? output : TextWriter.Null);
         var wall = System.Diagnostics.Stopwatch.StartNew();
         using (run.Enter())
         {
@@ -46,11 +50,13 @@ public static class BotRounds
                     {
                         var station = modes[(start + k) % modes.Length];
                         var detour = pick.Next(4) == 0 ? Detours.TrophyPanel : pick.Next(3) == 0 ? Detours.None : Detours.Home;
-                        bool done = HeadlessPlay.Run(run, quiet, ThroughTheMenu(detour)) && GameBot.Play(run, station, quiet);
+                        bool done = HeadlessPlay.Run(run, quiet, ThroughTheMenu(detour));
+                        beforeStation?.Invoke(run, station);
+                        done = done && GameBot.Play(run, station, quiet);
                         if (!done || run.Strict.Summary != null)
                         {
-                            output.WriteLine($"bot: round {round} got stuck in station {station.Index} ({station.ModeItem})" +
-                                (run.Strict.Summary is { } missing ? ": strict names: " + missing : ""));
+                            output.WriteLine($"bot: round {round} got stuck in station {station.Index} ({station.ModeItem}), seed {seed}" +
+                                (run.Strict.Summary is { } missing ? ": strict names: " + missing : quiet.Last is { } why ? ": " + why : ""));
                             return Finish(output, round, exceptions, errors.Count, first, Measure(), 1);
                         }
                         played++;
@@ -137,6 +143,21 @@ public static class BotRounds
         public void Show(string text, ToastLength length) { }
         public void OpenURL(string url) { }
         public void Share(string? imagePath, string text, string subject) { }
+    }
+
+    /// <summary>Passes the play's lines on and keeps the last failure ("bot: ...") it said.</summary>
+    private sealed class LastFailure : TextWriter
+    {
+        private readonly TextWriter inner;
+        public LastFailure(TextWriter inner) { this.inner = inner; }
+        public string? Last { get; private set; }
+        public override System.Text.Encoding Encoding => inner.Encoding;
+        public override void Write(char value) => inner.Write(value);
+        public override void WriteLine(string? value)
+        {
+            if (value != null && value.StartsWith("bot: ", StringComparison.Ordinal)) Last = value["bot: ".Length..];
+            inner.WriteLine(value);
+        }
     }
 
     /// <summary>Counts the error lines and keeps the first few, to print.</summary>

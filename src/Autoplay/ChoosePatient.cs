@@ -60,8 +60,8 @@ public static class ChoosePatient
     private static IEnumerable<PlayEvent> CloseCovering(Player p, GameObject? target)
     {
         if (target == null) yield break;
-        float end = p.Run.Clock.unscaledTime + CoverSeconds;
-        while (!Reaches(p.Run, target) && p.Run.Clock.unscaledTime < end)
+        double end = p.Run.Clock.unscaledTimeAsDouble + CoverSeconds;
+        while (!Reaches(p.Run, target) && p.Run.Clock.unscaledTimeAsDouble < end)
         {
             var close = Look.Named("CloseButton");
             if (close != null && close.GetComponent<Button>() is { IsClickable: true })

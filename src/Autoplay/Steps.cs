@@ -66,8 +66,8 @@ public static class Steps
     {
         var go = target();
         if (go == null) { yield return PlayEvent.Frame; yield break; }
-        float end = p.Run.Clock.time + seconds;
-        while (!done() && go != null && go.activeInHierarchy && p.Run.Clock.time < end)
+        double end = p.Run.Clock.timeAsDouble + seconds;
+        while (!done() && go != null && go.activeInHierarchy && p.Run.Clock.timeAsDouble < end)
         {
             var to = Look.Pos(go);
             var d = to - p.Hand.Position;
@@ -100,8 +100,8 @@ public static class Steps
 
     private static IEnumerable<PlayEvent> WaitGame(Player p, float seconds)
     {
-        float end = p.Run.Clock.time + seconds;
-        while (p.Run.Clock.time < end) yield return PlayEvent.Frame;
+        double end = p.Run.Clock.timeAsDouble + seconds;
+        while (p.Run.Clock.timeAsDouble < end) yield return PlayEvent.Frame;
     }
 
     /// <summary>Lets real seconds pass (also while a panel holds the game clock still).</summary>
@@ -109,8 +109,8 @@ public static class Steps
 
     private static IEnumerable<PlayEvent> WaitUnscaled(Player p, float seconds)
     {
-        float end = p.Run.Clock.unscaledTime + seconds;
-        while (p.Run.Clock.unscaledTime < end) yield return PlayEvent.Frame;
+        double end = p.Run.Clock.unscaledTimeAsDouble + seconds;
+        while (p.Run.Clock.unscaledTimeAsDouble < end) yield return PlayEvent.Frame;
     }
 
     /// <summary>Waits until the condition holds; after the (real-clock) seconds the play fails with <paramref name="failure"/>.</summary>
@@ -119,10 +119,10 @@ public static class Steps
 
     private static IEnumerable<PlayEvent> Until(Player p, Func<bool> condition, float seconds, string failure)
     {
-        float end = p.Run.Clock.unscaledTime + seconds;
+        double end = p.Run.Clock.unscaledTimeAsDouble + seconds;
         while (!condition())
         {
-            if (p.Run.Clock.unscaledTime >= end) { yield return PlayEvent.Fail(failure); yield break; }
+            if (p.Run.Clock.unscaledTimeAsDouble >= end) { yield return PlayEvent.Fail(failure); yield break; }
             yield return PlayEvent.Frame;
         }
     }
@@ -161,8 +161,8 @@ public static class Steps
 
     private static IEnumerable<PlayEvent> Loop(Player p, Func<bool> until, float seconds, PlayStep[] body)
     {
-        float end = p.Run.Clock.time + seconds;
-        while (!until() && p.Run.Clock.time < end)
+        double end = p.Run.Clock.timeAsDouble + seconds;
+        while (!until() && p.Run.Clock.timeAsDouble < end)
         {
             bool moved = false;
             foreach (var step in body)

@@ -69,4 +69,27 @@ public class LifecycleTests
         for (int i = 0; i < 100; i++) run.Step(0.05f);
         Assert.Equal(1, w.resumed);
     }
+
+    [Fact]
+    public void After_days_of_play_the_clocks_still_move_and_waits_still_end()
+    {
+        var run = new Run();
+        using var _ = run.Enter();
+        // A week of play in one jump: a float sum of 60 Hz frames stands still from about 145 hours on.
+        run.Clock.maximumDeltaTime = float.MaxValue;
+        run.Clock.Advance(7 * 24 * 3600f);
+        run.Clock.fixedAccumulator = 0f;
+        run.Clock.maximumDeltaTime = 1f / 3f;
+        double game = run.Clock.timeAsDouble, real = run.Clock.unscaledTimeAsDouble;
+        var w = new GameObject("w").AddComponent<Waiter>();
+        w.StartCoroutine(w.Body());
+        w.StartCoroutine(w.RealBody());
+        var doomed = new GameObject("doomed");
+        EngineObject.Destroy(doomed, 1f);
+        for (int i = 0; i < 90; i++) run.Step(1f / 60f);
+        Assert.Equal(2, w.resumed);
+        Assert.True(doomed == null);
+        Assert.Equal(1.5, run.Clock.timeAsDouble - game, 3);
+        Assert.Equal(1.5, run.Clock.unscaledTimeAsDouble - real, 3);
+    }
 }

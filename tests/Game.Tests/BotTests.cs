@@ -89,4 +89,20 @@ public class BotTests
         Assert.StartsWith("round 2: ", lines[1]);
         Assert.StartsWith("bot: rounds 2, exceptions 0, error log lines 0, managed ", lines[^1]);
     }
+
+    [Fact]
+    public void RoundsStopAtAStationThatMakesNoProgressAndNameTheStationTheStepAndTheSeed()
+    {
+        var output = new StringWriter();
+        var frozen = PlayScripts.Playable.First();
+        // The game clock stands still from the first station on: its waits on game time never end.
+        int code = BotRounds.Run(rounds: 1, seed: 9, output, (run, station) => run.Clock.maximumDeltaTime = 0f);
+        var said = output.ToString();
+        Assert.True(code == 1, said);
+        var stuck = Assert.Single(said.Split('\n'), l => l.StartsWith("bot: round 1 got stuck in station ", StringComparison.Ordinal));
+        Assert.Contains("seed 9", stuck);
+        Assert.Contains("step '", stuck);
+        Assert.Contains("made no progress", stuck);
+        Assert.StartsWith("bot: rounds 1, ", said.Split('\n', StringSplitOptions.RemoveEmptyEntries)[^1]);
+    }
 }

@@ -47,7 +47,7 @@ public abstract class EngineObject
         if (target is null || target.IsDestroyed) return;
         if (delaySeconds <= 0f) { Destroy(target); return; }
         Run r = target is GameObject g ? g.run : ((Component)target).gameObject.run;
-        r.DestroyLater(target, r.Clock.time + delaySeconds);
+        r.DestroyLater(target, r.Clock.timeAsDouble + delaySeconds);
     }
 
     /// <summary>Clones an object with its subtree; references inside the subtree point to the copies.</summary>

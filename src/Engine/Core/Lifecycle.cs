@@ -20,7 +20,7 @@ internal sealed class Lifecycle
     internal readonly SlotList lates = new();
     internal readonly SlotList fixeds = new();
     private readonly List<EngineObject> destroyQueue = new();
-    private readonly List<(EngineObject target, float at)> delayed = new();
+    private readonly List<(EngineObject target, double at)> delayed = new();
 
     public Lifecycle(Run run) { this.run = run; }
 
@@ -201,7 +201,7 @@ internal sealed class Lifecycle
         destroyQueue.Add(c);
     }
 
-    public void DestroyLater(EngineObject target, float atGameTime) => delayed.Add((target, atGameTime));
+    public void DestroyLater(EngineObject target, double atGameTime) => delayed.Add((target, atGameTime));
 
     public bool HasPendingDestroys => destroyQueue.Count > 0;
 
@@ -210,7 +210,7 @@ internal sealed class Lifecycle
     {
         if (delayed.Count > 0)
         {
-            float now = run.Clock.time;
+            double now = run.Clock.timeAsDouble;
             for (int i = delayed.Count - 1; i >= 0; i--)
             {
                 if (delayed[i].at > now) continue;

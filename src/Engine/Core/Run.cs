@@ -193,7 +193,7 @@ public sealed partial class Run
 
     internal void DestroyObject(GameObject go) => Lifecycle.RequestDestroy(go);
     internal void DestroyComponent(Component c) => Lifecycle.RequestDestroy(c);
-    internal void DestroyLater(EngineObject target, float at) => Lifecycle.DestroyLater(target, at);
+    internal void DestroyLater(EngineObject target, double at) => Lifecycle.DestroyLater(target, at);
 
     // ---- failures -------------------------------------------------------------------------------
 

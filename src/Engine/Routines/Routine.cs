@@ -15,7 +15,7 @@ public sealed class Routine
     internal readonly Component owner;
     internal readonly Stack<IEnumerator> stack = new(2);
     internal RoutineWait wait;
-    internal float until;
+    internal double until;
     internal Func<bool>? condition;
     internal Routine? other;
     internal int steppedFrame = -1;

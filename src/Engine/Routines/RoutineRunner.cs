@@ -75,8 +75,8 @@ public sealed class RoutineRunner
             {
                 RoutineWait.NextFrame => phase == RoutinePhase.Frame && r.steppedFrame != frame,
                 RoutineWait.Other => phase == RoutinePhase.Frame && r.steppedFrame != frame,
-                RoutineWait.GameTime => phase == RoutinePhase.Frame && clock.time >= r.until,
-                RoutineWait.RealTime => phase == RoutinePhase.Frame && clock.unscaledTime >= r.until,
+                RoutineWait.GameTime => phase == RoutinePhase.Frame && clock.timeAsDouble >= r.until,
+                RoutineWait.RealTime => phase == RoutinePhase.Frame && clock.unscaledTimeAsDouble >= r.until,
                 RoutineWait.EndOfFrame => phase == RoutinePhase.EndOfFrame,
                 RoutineWait.Until => phase == RoutinePhase.Frame && Check(r) == true,
                 RoutineWait.While => phase == RoutinePhase.Frame && Check(r) == false,
@@ -134,8 +134,8 @@ public sealed class RoutineRunner
         switch (yielded)
         {
             case null: r.wait = RoutineWait.NextFrame; return true;
-            case WaitForSeconds w: r.wait = RoutineWait.GameTime; r.until = run.Clock.time + w.seconds; return true;
-            case WaitForSecondsRealtime w: r.wait = RoutineWait.RealTime; r.until = run.Clock.unscaledTime + w.seconds; return true;
+            case WaitForSeconds w: r.wait = RoutineWait.GameTime; r.until = run.Clock.timeAsDouble + w.seconds; return true;
+            case WaitForSecondsRealtime w: r.wait = RoutineWait.RealTime; r.until = run.Clock.unscaledTimeAsDouble + w.seconds; return true;
             case WaitForEndOfFrame: r.wait = RoutineWait.EndOfFrame; return true;
             case WaitUntil w: r.wait = RoutineWait.Until; r.condition = w.condition; return true;
             case WaitWhile w: r.wait = RoutineWait.While; r.condition = w.condition; return true;

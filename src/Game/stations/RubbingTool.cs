@@ -57,17 +57,17 @@ public abstract class RubbingTool : Component
     // may switch off foam a later rubbing step brought back; the next step shows it again). They are
     // kept as due times rather than as a routine each: a routine per physics step was garbage in every
     // frame of brushing.
-    private readonly Queue<float> foamOffAt = new();
+    private readonly Queue<double> foamOffAt = new();
 
     /// <summary>Switches the foam off <paramref name="seconds"/> of game time from now (unless the tool is put away first).</summary>
-    protected void FoamOffLater(float seconds) => foamOffAt.Enqueue(run.Clock.time + seconds);
+    protected void FoamOffLater(float seconds) => foamOffAt.Enqueue(run.Clock.timeAsDouble + seconds);
 
     /// <summary>The foam the tool shows while it works; switched off by <see cref="FoamOffLater"/>.</summary>
     protected virtual GameObject? Foam => null;
 
     protected override void Update()
     {
-        while (foamOffAt.Count > 0 && run.Clock.time >= foamOffAt.Peek())
+        while (foamOffAt.Count > 0 && run.Clock.timeAsDouble >= foamOffAt.Peek())
         {
             foamOffAt.Dequeue();
             Foam?.SetActive(false);
