@@ -168,7 +168,8 @@ public class LevelManagerTests
 
     [Theory]
     [InlineData(0.5f, 1)]
-    [InlineData(0.99f, 1)]
+    // Advance rounds up to whole 60 Hz frames: 0.97 s is 59 frames, just under the second (0.99 s would be 60).
+    [InlineData(0.97f, 1)]
     [InlineData(1.02f, 2)]
     public void HappySoundsHaveAOneSecondCooldown(float gap, int plays)
     {
