@@ -55,12 +55,18 @@ public class BotTests
         Assert.Contains("selection: tapping", said);
         Assert.Contains("next button showed", said);
         Assert.True(LevelManager.Instance.nextBtn!.activeInHierarchy);
-        // the reward: the smile with its sparkling teeth instead of the open "O", then the spoken "well done"
+        // the reward: the smile with its sparkling teeth instead of the open "O", the child's own
+        // work on a card, the station's own line, and one sticker for the album
         var patient = LevelManager.Instance.Patient!.transform;
         Assert.True(patient.GetChild(patient.childCount - 2).gameObject.activeSelf);
         Assert.False(patient.GetChild(patient.childCount - 1).gameObject.activeSelf);
+        Assert.NotNull(game.Run.FindObjectOfType<OwnWorkCard>());
         game.Advance(1.2f);
-        Assert.Contains(game.Audio.Events, e => e.Kind == AudioEventKind.Play && e.Clip == SoundClipNames.Voices[StationController.WellDoneVoice]);
+        var controller = station.LiveController;
+        Assert.NotEqual(StationController.WellDoneVoice, controller.EndingVoice);
+        Assert.Contains(game.Audio.Events, e => e.Kind == AudioEventKind.Play && e.Clip == SoundClipNames.Voices[controller.EndingVoice]);
+        Assert.Equal(1, StickerAlbum.Of(game.Run).Collected);
+        Assert.True(StickerAlbum.Of(game.Run).Has(controller.EndingSticker!));
         Assert.Contains(game.Platform.Analytics.Events, e => e.name == "LevelStart" && e.parameters.Values.Contains($"Scene{index} Start"));
         if (Expected.TryGetValue(index, out var more))
         {

@@ -37,7 +37,7 @@ public static class SoundClipNames
     public const string MusicSelection = "music_selection";
     public const string MusicTreatment = "music_treatment";
 
-    /// <summary>Spoken hints "voice_00" … "voice_20", by the index callers pass.</summary>
+    /// <summary>Spoken hints "voice_00" … "voice_24", by the index callers pass.</summary>
     public static readonly IReadOnlyList<string> Voices = Numbered("voice_", 0, VoiceLines.Count, "00");
     /// <summary>"drag_1" … "drag_5".</summary>
     public static readonly IReadOnlyList<string> Drags = Numbered("drag_", 1, 5, "0");

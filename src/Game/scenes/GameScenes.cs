@@ -20,7 +20,7 @@ public static class GameScenes
     {
         new SceneDefinition(Splash, SplashScene.Build) { ArtGroups = Art("menu") },
         new SceneDefinition(MainMenu, MainMenuScene.Build) { ArtGroups = Art("menu", "crosspromo") },
-        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)) { ArtGroups = Art("selection", "patients", "snack", "crosspromo") },
+        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)) { ArtGroups = Art("selection", "patients", "snack", "crosspromo", "stickers", "album") },
         new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r))
         {
             ArtGroups = TreatmentArt,
@@ -31,10 +31,10 @@ public static class GameScenes
         },
     };
 
-    /// <summary>The room, the teeth and the patients, the stations' shared parts and the chosen station's own art.</summary>
+    /// <summary>The room, the teeth and the patients, the stations' shared parts, the endings' pictures and stickers, and the chosen station's own art.</summary>
     private static IReadOnlyList<string> TreatmentArt()
     {
-        var groups = new List<string> { "treatment", "teeth", "patients", "station" };
+        var groups = new List<string> { "treatment", "teeth", "patients", "station", "rewards", "stickers" };
         if (Stations.Current is { } station) groups.AddRange(station.ArtFolders);
         return groups;
     }

@@ -20,7 +20,7 @@ namespace HappyMolars.Game;
 public abstract class StationController : Component
 {
     public const float ToolHomeSeconds = 0.8f;
-    /// <summary>The spoken "well done" of every station's end, with its caption.</summary>
+    /// <summary>The spoken "well done" of a station's end that has no line of its own, with its caption.</summary>
     public const int WellDoneVoice = 20;
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait05 = new(0.5f), Wait1 = new(1f);
@@ -44,6 +44,10 @@ public abstract class StationController : Component
     private WaitForSeconds? closingWait;
     // The current task's hint marker and tool (-1: none), for the idle hint and the captions.
     private int taskMarker = -1, taskTool = -1;
+    /// <summary>The ending's sticker flies this long after the reward starts: first the child's own work.</summary>
+    public const float StickerDelay = 1.6f;
+    // The ending's sticker: one a visit, however often the closing runs.
+    private string? endingSticker;
 
     // ---- what each station says -------------------------------------------------------------------
 
@@ -61,6 +65,14 @@ public abstract class StationController : Component
     protected virtual bool NextButtonWithBurst => true;
     /// <summary>Work done before the first wait of the closing sequence.</summary>
     protected virtual void BeforeClosing() { }
+    /// <summary>The spoken line of the station's end (its caption shows with it): what the child's work did.</summary>
+    public virtual int EndingVoice => WellDoneVoice;
+    /// <summary>
+    /// The ending's picture of what the child did (a paste colour, the new tooth ...), shown as the
+    /// open mouth goes; it adds no wait to the closing. Where the ending's sticker starts its flight
+    /// is returned (reference pixels from the screen's centre).
+    /// </summary>
+    protected virtual Vector2 ShowOwnWork(LevelManager lm) => new(0f, 120f);
 
     // ---- the accessor ------------------------------------------------------------------------------
 
@@ -168,7 +180,7 @@ public abstract class StationController : Component
         yield return Wait1;
         // The caption of the hint keeps clear of the task's tool, its marker and the open mouth it works in.
         var captions = VoiceCaptions.Of(run);
-        if (captions != null && index == WellDoneVoice)
+        if (captions != null && index == EndingVoice)
             captions.KeepClearOf(LevelManager.Instance.nextBtn?.transform, shareButton != null ? shareButton.transform : null); // the end's buttons stay in sight
         else if (captions != null)
             captions.KeepClearOf(taskTool >= 0 && taskTool < tools.Count ? tools[taskTool].transform : null,
@@ -233,13 +245,35 @@ public abstract class StationController : Component
 
     /// <summary>
     /// The reward as the open mouth goes: the patient smiles with clean, sparkling teeth and laughs,
-    /// and a second later says "well done" (caption included). Adds no wait to the closing.
+    /// the child's own work shows, a second later the station's own line is spoken (caption
+    /// included) and the ending's sticker flies into the sticker book. Adds no wait to the closing.
     /// </summary>
     protected void RewardMoment(LevelManager lm)
     {
         lm.ShowRewardFace();
         lm.PlayLaughSound();
-        OnPlayVoiceOver(WellDoneVoice);
+        var from = new Vector2(0f, 120f);
+        try
+        {
+            from = ShowOwnWork(lm);
+        }
+        catch (Exception e)
+        {
+            run.Log.Error(e.Message);
+        }
+        OnPlayVoiceOver(EndingVoice);
+        GiveEndingSticker(from);
+    }
+
+    /// <summary>The sticker this visit's ending gave, or null before the ending.</summary>
+    public string? EndingSticker => endingSticker;
+
+    /// <summary>Gives the ending's sticker, once a visit: a closing that runs again gives none. Returns it, or null when already given.</summary>
+    public string? GiveEndingSticker(Vector2 from)
+    {
+        if (endingSticker != null) return null;
+        endingSticker = StickerAward.Give(run, from, StickerDelay);
+        return endingSticker;
     }
 
     /// <summary>

@@ -52,6 +52,10 @@ public sealed class MixerJug : Component
     public int potionCount;
     /// <summary>Paste colours by option number.</summary>
     public List<Sprite> pasteSprites = new();
+    /// <summary>The paste colours as drawn on the tubes, by option number.</summary>
+    public static readonly string[] PasteColours = { "#7EE0C3", "#FF8FB1", "#8FD3FF", "#FFD45C", "#A98BFF" };
+    /// <summary>The paste colour the child chose (an option number), or -1 before a choice or after "Close".</summary>
+    public int chosenColour = -1;
     public GameObject? pasteOptionsPopup;
 
     /// <summary>Set once the tube arrived, so a tube touching several of the jug's colliders fills once.</summary>
@@ -283,6 +287,7 @@ public sealed class MixerJug : Component
             run.Log.Warning($"Paste option '{option.name}' names no colour");
             return;
         }
+        chosenColour = n;
         var sprite = pasteSprites[n];
         if (pasteEmpty != null) pasteEmpty.sprite = sprite;
         if (pasteFilled != null) pasteFilled.sprite = sprite;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using HappyMolars.Engine;
 
 namespace HappyMolars.Game;
@@ -40,7 +41,24 @@ public sealed class Scene3Manager : StationController
 
     public static Scene3Manager Instance => Lookup<Scene3Manager>();
 
+    /// <summary>"Ahh, fresh and minty breath!"</summary>
+    public const int MintyVoice = 23;
+    public override int EndingVoice => MintyVoice;
+    /// <summary>Where the patient's breath comes out once the close-up is undone (the mouth, a little to the right).</summary>
+    public static readonly Vector3 BreathFrom = new(70f, -60f, 0f);
+
     protected override float IndicatorDelay => 1f;
+
+    /// <summary>The ending's picture: clean teeth under a fresh minty puff, and minty puffs of breath floating up from the patient.</summary>
+    protected override Vector2 ShowOwnWork(LevelManager lm)
+    {
+        var card = OwnWorkCard.Show("rw_sky_mint");
+        card.Add("rw_teeth", 0f, -70f);
+        card.Add("rw_mint_puff", 0f, 60f);
+        card.Sparkles("rw_sparkle", new(-160f, 100f), new(160f, -10f), new(-150f, -20f));
+        card.Rising("rw_mint_puff", BreathFrom, new Vector3(160f, 200f, 0f), 2, 3f);
+        return new Vector2(card.transform.localPosition.X, card.transform.localPosition.Y);
+    }
     protected override string StartEventName => StartEvent;
     protected override float ClosingFirstWait => 1f;
 

@@ -67,6 +67,10 @@ public sealed class Scene4Manager : StationController
 
     public static Scene4Manager Instance => Lookup<Scene4Manager>();
 
+    /// <summary>"Look at your brand new tooth!"</summary>
+    public const int NewToothVoice = 24;
+    public override int EndingVoice => NewToothVoice;
+
     protected override float IndicatorDelay => 1.5f;
     protected override string StartEventName => StartEvent;
     protected override bool HasProgressBar => false;
@@ -373,6 +377,59 @@ public sealed class Scene4Manager : StationController
     }
 
     // ---- the end -------------------------------------------------------------------------------------
+
+    /// <summary>How much bigger the new tooth shows on the ending's picture than its neighbours.</summary>
+    public const float NewToothCloseUp = 1.35f;
+
+    /// <summary>
+    /// The ending's picture: the child's teeth as they were left, painted and with their stickers
+    /// (the open mouth that shows them goes with the closing), the new tooth bigger in the middle of
+    /// a golden glow.
+    /// </summary>
+    protected override Vector2 ShowOwnWork(LevelManager lm)
+    {
+        var card = OwnWorkCard.Show("rw_sky_day");
+        var mouth = _teeth.Count > 0 ? _teeth[0].transform.parent : null;
+        Image? newTooth = null;
+        if (mouth != null)
+            for (int i = 0; i < mouth.childCount; i++)
+            {
+                var tooth = mouth.GetChild(i).gameObject;
+                if (!tooth.CompareTag(TeethTag)) continue;
+                var copy = CopyTooth(card.picture, tooth);
+                if (IsNewTooth(tooth)) newTooth = copy;
+            }
+        if (newTooth != null)
+        {
+            var at = newTooth.transform.localPosition;
+            var glow = Ui.Image(card.picture, "Glow", "rw_glow", at.X, at.Y);
+            glow.transform.SetSiblingIndex(0);
+            newTooth.transform.SetAsLastSibling();
+            newTooth.transform.localScale = new Vector3(NewToothCloseUp, NewToothCloseUp, 1f);
+            newTooth.transform.PunchScale(new Vector3(0.15f, 0.15f, 0f), 0.6f).SetDelay(OwnWorkCard.PopSeconds);
+            card.Sparkles("rw_sparkle_gold", new(at.X - 60f, at.Y + 50f), new(at.X + 64f, at.Y - 40f));
+        }
+        card.Sparkles("rw_sparkle", new(-170f, 110f), new(170f, -110f));
+        return new Vector2(card.transform.localPosition.X, card.transform.localPosition.Y);
+    }
+
+    /// <summary>A picture of one tooth as it is now (its paint, its sticker), at its place in the mouth.</summary>
+    private static Image CopyTooth(Transform picture, GameObject tooth)
+    {
+        var source = tooth.GetComponent<Image>()!;
+        var at = tooth.transform.localPosition;
+        var copy = Ui.Node(picture, "Tooth" + tooth.name, at.X, at.Y).AddComponent<Image>();
+        copy.sprite = source.sprite;
+        copy.SetNativeSize();
+        var sticker = tooth.transform.childCount > 0 ? tooth.transform.GetChild(0) : null;
+        if (sticker != null && sticker.gameObject.activeSelf && sticker.GetComponent<Image>() is { } stickerImage)
+        {
+            var s = Ui.Node(copy.transform, "Sticker", sticker.localPosition.X, sticker.localPosition.Y).AddComponent<Image>();
+            s.sprite = stickerImage.sprite;
+            s.SetNativeSize();
+        }
+        return copy;
+    }
 
     public void OnDoneButtonClicked()
     {
