@@ -31,12 +31,14 @@ public class FolderLayerTests
         ["achievements"] = ["kit", "assets", "core", "effects"],
         ["hub"] = ["kit", "assets", "core", "ads", "registry"],
         ["registry"] = ["core", "hub", "stations", StationFolder],
-        ["stations"] = ["kit", "assets", "core", "ads", "effects", "share", "hub", "registry"],
-        [StationFolder] = ["kit", "assets", "core", "effects", "achievements", "hub", "stations", "registry"],
+        // The endings' stickers and pictures of the child's work.
+        ["rewards"] = ["kit", "assets", "core"],
+        ["stations"] = ["kit", "assets", "core", "ads", "effects", "share", "hub", "registry", "rewards"],
+        [StationFolder] = ["kit", "assets", "core", "effects", "achievements", "hub", "stations", "registry", "rewards"],
         ["minigames"] = ["kit", "assets", "core", "share", "hub"],
-        ["brushalong"] = ["kit", "assets", "core", "effects", "achievements", "hub"],
+        ["brushalong"] = ["kit", "assets", "core", "effects", "achievements", "hub", "rewards"],
         ["scenes"] = ["kit", "assets", "core", "ads", "crosspromo", "effects", "share", "achievements", "hub",
-            "registry", "stations", "minigames", "brushalong"],
+            "registry", "stations", "minigames", "brushalong", "rewards"],
     };
 
     [Fact]
