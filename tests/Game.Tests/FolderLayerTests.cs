@@ -30,7 +30,7 @@ public class FolderLayerTests
         ["share"] = ["kit", "core", "ads"],
         ["achievements"] = ["kit", "assets", "core", "effects"],
         ["hub"] = ["kit", "assets", "core", "ads", "registry"],
-        ["registry"] = ["core", "hub", "stations", StationFolder],
+        ["registry"] = ["kit", "core", "hub", "stations", StationFolder],
         // The endings' stickers and pictures of the child's work.
         ["rewards"] = ["kit", "assets", "core"],
         ["stations"] = ["kit", "assets", "core", "ads", "effects", "share", "hub", "registry", "rewards"],

@@ -23,10 +23,10 @@ public class SelectionTourTests
             "treatment-room-toys-switched", "selection-glasses-patient-sleepy", "selection-glasses-patient-sad",
         };
         expected.AddRange(CharacterSelection.ModeItems.Select(i => "selection-look-" + i));
-        for (int s = 1; s <= 4; s++)
+        foreach (var s in Stations.All)
         {
-            expected.Add($"treatment-station{s}-before-close-up");
-            expected.Add($"treatment-station{s}-after-close-up");
+            expected.Add($"treatment-station{s.Index}-before-close-up");
+            expected.Add($"treatment-station{s.Index}-after-close-up");
         }
         Assert.Equal(expected.OrderBy(s => s), shots.Distinct().OrderBy(s => s));
         Assert.DoesNotContain(kit.Game.Log.Lines, l => l.Level == LogLevel.Error);

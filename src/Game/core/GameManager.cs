@@ -18,7 +18,10 @@ public sealed class GameManager
     public static int rateCount { get => Instance._rateCount; set => Instance._rateCount = value; }
     /// <summary>Patient chosen on the selection screen, 0 to 6.</summary>
     public static int characterSelected { get => Instance._characterSelected; set => Instance._characterSelected = value; }
-    /// <summary>Station to run, 1 to 4; 5 while the selection screen is open; 0 until it was opened.</summary>
+    /// <summary>The stored value of <see cref="sceneSelected"/> while the selection screen is open; no station has this number.</summary>
+    public const int SelectionOpen = 5;
+
+    /// <summary>Station to run (a registry row's number); <see cref="SelectionOpen"/> while the selection screen is open; 0 until it was opened.</summary>
     public static int sceneSelected { get => Instance._sceneSelected; set => Instance._sceneSelected = value; }
     public static int gameModePopupCount { get => Instance._gameModePopupCount; set => Instance._gameModePopupCount = value; }
     public static bool isNewSession { get => Instance._isNewSession; set => Instance._isNewSession = value; }

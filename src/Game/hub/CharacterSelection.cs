@@ -16,15 +16,16 @@ namespace HappyMolars.Game;
 public class CharacterSelection : Component
 {
     public const int PatientCount = 7;
-    public const int ModeCount = 4;
+    /// <summary>One mode a station: the registry's rows.</summary>
+    public static int ModeCount => Stations.Count;
     public const float NewItemHeight = 25f, KeptItemHeight = 40f;
     public static readonly Vector3 PanelRestPosition = new(-135f, 0f, 0f);
     public const float PanelSlideSeconds = 1.5f;
 
-    /// <summary>The mode items by name, in the order of <see cref="GameManager.sceneSelected"/> 1 to 4.</summary>
-    public static readonly string[] ModeItems = Stations.ModeItems();
+    /// <summary>The mode items by name, in registry order.</summary>
+    public static string[] ModeItems => Stations.ModeItems();
     /// <summary>The mode texts reported with "Mode Selection", in the same order (from the registry).</summary>
-    public static readonly string[] ModeTexts = Stations.ModeTexts();
+    public static string[] ModeTexts => Stations.ModeTexts();
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait05 = new(0.5f), Wait1 = new(1f),
         Wait15 = new(1.5f), Wait2 = new(2f), Wait3 = new(3f);
@@ -69,7 +70,7 @@ public class CharacterSelection : Component
     protected override void Start()
     {
         AssignAdIds_QZ.instance?.CallInterstitialAd(Adspref.Menu);
-        GameManager.sceneSelected = 5;
+        GameManager.sceneSelected = GameManager.SelectionOpen;
         maxCharacters = 2;
         for (int i = 0; i < maxCharacters && i < kidsPos.Count; i++) kidsPos[i].gameObject.SetActive(true);
         StartCoroutine(IndicatorRoutine());
@@ -194,26 +195,14 @@ public class CharacterSelection : Component
         }
     }
 
-    /// <summary>Switches the patient's expression layers for the mode item shown beside it.</summary>
+    /// <summary>Switches the patient's expression layers to the look of the station whose mode item is shown beside it.</summary>
     private void ShowLook(Transform patient, string item, int slot)
     {
-        switch (item)
-        {
-            case "brushitem":
-                On(patient, 9, true); On(patient, 10, true); On(patient, 12, true);
-                StartBlink(patient.GetChild(11).gameObject, slot);
-                break;
-            case "fooditem":
-                On(patient, 13, true); On(patient, 9, true);
-                StartBlink(patient.GetChild(11).gameObject, slot);
-                break;
-            case "medicine":
-                On(patient, 12, true); On(patient, 15, true); On(patient, 9, false);
-                break;
-            case "sprayitem":
-                On(patient, 12, true); On(patient, 15, true); On(patient, 16, true); On(patient, 9, false);
-                break;
-        }
+        if (Stations.ByModeItem(item) is not { } station) return;
+        var look = station.SelectionLook;
+        foreach (var layer in look.On) On(patient, layer, true);
+        foreach (var layer in look.Off) On(patient, layer, false);
+        if (look.Blinks) StartBlink(patient.GetChild(PatientFigures.EyesClosed).gameObject, slot);
     }
 
     private static void On(Transform patient, int layer, bool on) => patient.GetChild(layer).gameObject.SetActive(on);
@@ -295,11 +284,10 @@ public class CharacterSelection : Component
             var slot = kid.transform.parent!;
             int patient = PatientIndex(slot.GetChild(0).name);
             if (patient >= 0) GameManager.characterSelected = patient;
-            int mode = Array.IndexOf(ModeItems, slot.GetChild(1).GetChild(0).name);
-            if (mode >= 0)
+            if (Stations.ByModeItem(slot.GetChild(1).GetChild(0).name) is { } station)
             {
-                GameManager.sceneSelected = mode + 1;
-                AssignAdIds_QZ.instance?.SendAnalytics("Mode Selection", "Mode", ModeTexts[mode]);
+                GameManager.sceneSelected = station.Index;
+                AssignAdIds_QZ.instance?.SendAnalytics("Mode Selection", "Mode", station.ModeText);
             }
             HubSounds.PlayButtonClickSound();
             if (acheivementBtn != null) acheivementBtn.transform.localScale = Vector3.Zero;

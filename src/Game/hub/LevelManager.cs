@@ -113,8 +113,8 @@ public class LevelManager : Component
         StartCoroutine(CloseUp(patient));
     }
 
-    /// <summary>The object roots of station <paramref name="station"/> (1 to 4).</summary>
-    public List<GameObject> StationObjs(int station) => stationObjs[station - 1];
+    /// <summary>The object roots of the station numbered <paramref name="station"/>.</summary>
+    public List<GameObject> StationObjs(int station) => stationObjs[Stations.PositionOf(station)];
 
     private static List<GameObject>[] NewStationLists()
     {

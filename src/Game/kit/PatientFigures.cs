@@ -7,6 +7,12 @@ namespace HappyMolars.Game;
 public enum PatientRole { Selection, Treatment }
 
 /// <summary>
+/// A look of a waiting patient: the layers (<see cref="PatientFigures"/>' numbers) switched on, then
+/// those switched off, and whether the closed-eyes layer blinks.
+/// </summary>
+public sealed record PatientLook(string Name, int[] On, int[] Off, bool Blinks);
+
+/// <summary>
 /// Builds the seven patients as layered figures named "Character1" to "Character7", one image per
 /// child, in one layout that serves both screens:
 /// | child | layer                    | child | layer                                   |
@@ -23,7 +29,7 @@ public enum PatientRole { Selection, Treatment }
 /// | 9     | open eyes                | 21    | (n−3) worried mouth until the close-up  |
 /// | 10    | sleepy lids and z's      | 22    | (n−2) happy mouth                       |
 /// | 11    | closed eyes (blinking)   | 23    | (n−1) open mouth after the close-up     |
-/// The selection screen switches children 9 to 16 by mode; the treatment scene counts its layers
+/// The selection screen switches children 9 to 16 by the chosen station's look (<see cref="PatientLook"/>); the treatment scene counts its layers
 /// from the end. A selection figure starts with its open eyes only, a treatment figure with its
 /// chair eyes and worried mouth. The figure's origin is its seat; it is about 560 px tall.
 /// </summary>
@@ -35,6 +41,15 @@ public static class PatientFigures
     public const int Shadow = 0, HairBack = 1, Body = 2, Pattern = 3, Arms = 4, Head = 5, Face = 6, HairFront = 7, Accessory = 8;
     public const int EyesOpen = 9, Sleepy = 10, EyesClosed = 11, MouthWorried = 12, MouthYum = 13, MouthHappy = 14, EyesSad = 15, Wrap = 16;
     public const int ChairEyes = 17, Sweat = 18, ChairEyesClosed = 19, PainEyes = 20, ChairWorried = 21, ChairHappy = 22, MouthOpen = 23;
+
+    /// <summary>Sleepy lids over open eyes and a worried mouth, blinking (before sleep).</summary>
+    public static readonly PatientLook SleepyLook = new("sleepy", [EyesOpen, Sleepy, MouthWorried], [], Blinks: true);
+    /// <summary>Open eyes and a mouth with crumbs, blinking (after eating).</summary>
+    public static readonly PatientLook CrumbsLook = new("crumbs", [MouthYum, EyesOpen], [], Blinks: true);
+    /// <summary>Sad eyes in place of the open ones and a worried mouth (bad breath).</summary>
+    public static readonly PatientLook SadLook = new("sad", [MouthWorried, EyesSad], [EyesOpen], Blinks: false);
+    /// <summary>The sad look with the toothache wrap (broken tooth).</summary>
+    public static readonly PatientLook ToothacheLook = new("toothache", [MouthWorried, EyesSad, Wrap], [EyesOpen], Blinks: false);
 
     /// <summary>Where the mouth's centre is in the figure (stations line their open mouth up with it).</summary>
     public static readonly Vector2 MouthCentre = new(0f, 158f);

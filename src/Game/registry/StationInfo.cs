@@ -1,3 +1,4 @@
+using System.Numerics;
 using HappyMolars.Engine;
 
 namespace HappyMolars.Game;
@@ -7,16 +8,24 @@ namespace HappyMolars.Game;
 /// about a station. <see cref="Build"/> fills the station's object roots in the treatment scene;
 /// <see cref="Controller"/> is its controller's <c>Instance</c> accessor; <see cref="PlayScript"/>
 /// names the step script the scripted player (bot, tour, tests) plays it with; <see cref="Rubbing"/>
-/// are the rows its rubbing tools add to the shared rubbing table.
+/// are the rows its rubbing tools add to the shared rubbing table. The selection screen draws the
+/// station's mode item with <see cref="SelectionItemSprite"/>, its card on the notice board at
+/// <see cref="CardPosition"/>, and a patient dreaming of it with <see cref="SelectionLook"/>.
 /// </summary>
 public sealed class StationInfo
 {
-    /// <summary>The station's number, as in <see cref="GameManager.sceneSelected"/> (1 to 4).</summary>
+    /// <summary>The station's number, as stored in <see cref="GameManager.sceneSelected"/> (never <see cref="GameManager.SelectionOpen"/>).</summary>
     public required int Index { get; init; }
     /// <summary>Name of the mode item in the selection screen's thought bubbles.</summary>
     public required string ModeItem { get; init; }
     /// <summary>Mode reported with "Mode Selection".</summary>
     public required string ModeText { get; init; }
+    /// <summary>The sprite of the mode item in the thought bubble and on the notice board's card.</summary>
+    public required string SelectionItemSprite { get; init; }
+    /// <summary>Where the station's card is pinned on the selection screen's notice board.</summary>
+    public required Vector2 CardPosition { get; init; }
+    /// <summary>How a patient dreaming of this station looks on the selection screen.</summary>
+    public required PatientLook SelectionLook { get; init; }
     /// <summary>How many object roots the treatment scene makes for the station.</summary>
     public required int RootCount { get; init; }
     public required CloseUpTiming CloseUp { get; init; }

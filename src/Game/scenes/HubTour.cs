@@ -11,7 +11,7 @@ public readonly record struct HubTourStep(float WaitSeconds, string? ShotName)
 
 /// <summary>
 /// A screenshot tour through the hub, driven between its steps: the selection screen on a first
-/// visit, each of the four patient looks as it first appears, later visits after slot 1 and after
+/// visit, each station's patient look as it first appears, later visits after slot 1 and after
 /// slot 0 were treated, the rate-us panel, the treatment scene before and after the close-up for
 /// each station, and the room's toys all switched. Needs the selection and treatment scenes
 /// registered at their build indices; visits go from choice to choice without the loading screen.
@@ -22,8 +22,11 @@ public static class HubTour
     {
         GameManager.isNewSession = false;
         var looks = new HashSet<string>();
-        // Treating slot 1 three times brings all four modes round; then slot 0 is treated once.
-        int[] treated = { -1, 1, 1, 1, 0 };
+        // Treating slot 1 once a mode but one brings every mode round; then slot 0 is treated once.
+        var treated = new int[Stations.Count + 1];
+        treated[0] = -1;
+        for (int v = 1; v < Stations.Count; v++) treated[v] = 1;
+        treated[Stations.Count] = 0;
         for (int visit = 0; visit < treated.Length; visit++)
         {
             if (visit > 0) Choose(run, treated[visit]);

@@ -5,8 +5,8 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// Builds the patient selection screen: a bright waiting room with a window, plants and a notice
-/// board of the four treatments; a lunch box toy that opens the snack screen; a bench strip that slides in carrying the two patient slots (each
-/// a thought bubble and a tap target named "0" or "1"); the seven patients and four mode items
+/// board of the treatments; a lunch box toy that opens the snack screen; a bench strip that slides in carrying the two patient slots (each
+/// a thought bubble and a tap target named "0" or "1"); the seven patients and the stations' mode items
 /// waiting out of sight; hint hands; the home button; the rate-us panel; the loading panel.
 /// Coordinates are reference pixels under one canvas. Returns the screen's controller.
 /// </summary>
@@ -22,8 +22,6 @@ public static class PatientSelectionScene
     public static readonly Vector2[] SlotPositions = { new(-265f, -180f), new(315f, -180f) };
     /// <summary>Each slot's thought bubble, up and to the outside of the patient's head.</summary>
     public static readonly Vector2[] BubblePositions = { new(-215f, 500f), new(215f, 500f) };
-
-    private static readonly string[] ItemSprites = { "sel_item_brush", "sel_item_food", "sel_item_medicine", "sel_item_spray" };
 
     public static CharacterSelection Build(Run run)
     {
@@ -78,9 +76,9 @@ public static class PatientSelectionScene
         var waiting = Ui.Node(strip, "Waiting");
         for (int p = 0; p < PatientFigures.Count; p++)
             cs.characters.Add(PatientFigures.Build(waiting.transform, p, PatientRole.Selection));
-        for (int m = 0; m < CharacterSelection.ModeItems.Length; m++)
+        foreach (var station in Stations.All)
         {
-            var item = Ui.Image(waiting.transform, CharacterSelection.ModeItems[m], ItemSprites[m]);
+            var item = Ui.Image(waiting.transform, station.ModeItem, station.SelectionItemSprite);
             item.gameObject.SetActive(false);
             cs.bubbleItem.Add(item.gameObject);
         }
@@ -122,10 +120,11 @@ public static class PatientSelectionScene
         // drawn a little larger than its art so the card labels read at 18 px in a 720p window
         var board = Ui.Image(canvas, "Notes", "sel_board", 738f, 262f).gameObject;
         board.transform.localScale = new Vector3(BoardScale, BoardScale, 1f);
-        Vector2[] cards = { new(-82f, 62f), new(82f, 62f), new(-82f, -78f), new(82f, -78f) };
-        for (int m = 0; m < 4; m++)
+        var rows = Stations.All;
+        for (int m = 0; m < rows.Count; m++)
         {
-            var card = Ui.Image(board.transform, "Card" + m, "sel_card", cards[m].X, cards[m].Y);
+            var row = rows[m];
+            var card = Ui.Image(board.transform, "Card" + m, "sel_card", row.CardPosition.X, row.CardPosition.Y);
             // a little wider than its art, so the longest caption keeps clear of the card's edges
             card.transform.size = new Vector2(CardWidth, card.sprite!.Height);
             card.transform.localEulerAngles = new Vector3(0f, 0f, m % 2 == 0 ? 3f : -2f);
@@ -133,9 +132,9 @@ public static class PatientSelectionScene
             HubMotion.Pulse(glow.gameObject, 1.12f, 0.75f);
             glow.gameObject.SetActive(false);
             cs.itemsIndicators.Add(glow.gameObject);
-            Ui.Image(card.transform, "Icon", ItemSprites[m], 0f, 18f, 76f);
+            Ui.Image(card.transform, "Icon", row.SelectionItemSprite, 0f, 18f, 76f);
             // 24.2 units on the board read as 18 px at 720p; the caption sits above the card's lower edge
-            Ui.Label(card.transform, "Label", CharacterSelection.ModeTexts[m], 0f, -33f, 150f, 30f, 24.2f);
+            Ui.Label(card.transform, "Label", row.ModeText, 0f, -33f, 150f, 30f, 24.2f);
         }
         return board;
     }

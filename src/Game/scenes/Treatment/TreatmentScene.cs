@@ -21,9 +21,6 @@ public static class TreatmentScene
     public static readonly Vector2 PatientSeat = new(0f, -250f);
     /// <summary>Where the task icon shows; a station's progress bar goes to its right.</summary>
     public static readonly Vector2 ProgressIconPosition = new(-140f, 465f);
-    /// <summary>How many object roots each station has (from the registry): station 1 wakes a third one later.</summary>
-    public static readonly int[] StationRootCount = Stations.All.Select(s => s.RootCount).ToArray();
-
     /// <summary>The next button's height: its lower edge clear of the banner strip.</summary>
     public const float NextButtonY = -320f;
 
@@ -42,11 +39,13 @@ public static class TreatmentScene
             lm.characters.Add(PatientFigures.Build(seat.transform, p, PatientRole.Treatment));
 
         var stations = Ui.Node(canvas, "Stations");
-        for (int s = 0; s < StationRootCount.Length; s++)
+        // Each registry row's object roots (its RootCount: the before-sleep station wakes a third one later).
+        var rows = Stations.All;
+        for (int s = 0; s < rows.Count; s++)
         {
-            var station = Ui.Node(stations, "Station" + (s + 1));
+            var station = Ui.Node(stations, "Station" + rows[s].Index);
             var list = lm.stationObjs[s];
-            for (int k = 0; k < StationRootCount[s]; k++)
+            for (int k = 0; k < rows[s].RootCount; k++)
             {
                 var root = Ui.Node(station, "Objs" + k);
                 root.SetActive(false);
