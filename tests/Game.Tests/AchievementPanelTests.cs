@@ -157,7 +157,7 @@ public class AchievementPanelTests
         Assert.True(On(Row(medal).claimBtn));
         Assert.Equal("1", ab.notificationCircleText!.text);
 
-        AchievementManager.instance.transform.Find("Close")!.GetComponent<Button>()!.onClick.Invoke();
+        AchievementManager.instance.transform.Find("Frame/Close")!.GetComponent<Button>()!.onClick.Invoke();
         Assert.False(AchievementManager.instance.gameObject.activeSelf);
         Assert.Equal(new Vector3(0.9f, 0.9f, 0f), ab.transform.localScale);
     }

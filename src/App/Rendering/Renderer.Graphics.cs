@@ -31,14 +31,47 @@ public sealed unsafe partial class Renderer
             var cut = st.Object.GetComponent<ImageCutouts>();
             var gpu = cut != null && cut.enabled && cut.Circles.Count > 0 ? textures.Cut(cut, sprite, min, size) : textures.Sprite(sprite);
             if (gpu == null) return;
-            DrawnAt(gpu, size, st.ToWindow);
             tex = gpu.Id;
             area = gpu.Area;
+            if (image.type == ImageType.Sliced)
+            {
+                DrawnAt(gpu, image.NaturalSize, st.ToWindow);
+                DrawSliced(image, tex, area, ref st, min, size, Rgba8.Premultiplied(colour));
+                return;
+            }
+            DrawnAt(gpu, size, st.ToWindow);
         }
 
         Span<Vector2> poly = stackalloc Vector2[FillGeometry.MaxPoints];
         int n = FillGeometry.Build(image.type, image.fillMethod, image.fillOrigin, image.fillClockwise, image.fillAmount, poly);
         Quads.Fan(batch, tex, area, st.ToWindow, poly[..n], min, size, new Vector4(0, 0, 1, 1), Rgba8.Premultiplied(colour));
+        DrawnGraphics++;
+    }
+
+    /// <summary>
+    /// Nine cells: the sprite's borders keep their natural size (shrunk together when the rect is
+    /// smaller than both borders), the edges stretch one way and the middle both ways.
+    /// </summary>
+    private void DrawSliced(Image image, uint tex, Vector4 area, ref ObjectState st, Vector2 min, Vector2 size, Rgba8 colour)
+    {
+        var natural = image.NaturalSize;
+        var b = image.sliceBorder * image.unitsPerPixel;
+        float fx = b.X + b.Z > size.X && b.X + b.Z > 0f ? size.X / (b.X + b.Z) : 1f;
+        float fy = b.Y + b.W > size.Y && b.Y + b.W > 0f ? size.Y / (b.Y + b.W) : 1f;
+        Span<float> xs = stackalloc float[] { 0f, b.X * fx, size.X - b.Z * fx, size.X };
+        Span<float> ys = stackalloc float[] { 0f, b.Y * fy, size.Y - b.W * fy, size.Y };
+        Span<float> us = stackalloc float[] { 0f, b.X / natural.X, 1f - b.Z / natural.X, 1f };
+        Span<float> vs = stackalloc float[] { 0f, b.Y / natural.Y, 1f - b.W / natural.Y, 1f };
+        Span<Vector2> quad = stackalloc Vector2[4];
+        FillGeometry.Build(ImageType.Simple, FillMethod.Horizontal, FillOrigin.Left, true, 1f, quad);
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                float w = xs[i + 1] - xs[i], h = ys[j + 1] - ys[j];
+                if (!(w > 0f && h > 0f)) continue;
+                var cell = new Vector4(us[i], vs[j], us[i + 1] - us[i], vs[j + 1] - vs[j]);
+                Quads.Fan(batch, tex, area, st.ToWindow, quad, min + new Vector2(xs[i], ys[j]), new Vector2(w, h), cell, colour);
+            }
         DrawnGraphics++;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HappyMolars.Engine;
+using HappyMolars.Game;
 
 namespace HappyMolars.App.Services;
 
@@ -126,10 +127,10 @@ public sealed class DesktopShareSheet : IShareSheet
         root = OverlayWidgets.Root(run, "ShareSheet", SortingOrder);
         var t = root.transform;
         OverlayWidgets.Backdrop(t, 0.6f);
-        var panel = OverlayWidgets.Panel(t, "Panel", Vector2.Zero, new Vector2(1200, 800), OverlayWidgets.Cream, 44).transform;
+        var panel = PanelKit.Frame(t, "Panel", Vector2.Zero, new Vector2(1200, 820));
         var ink = OverlayWidgets.Ink;
 
-        title = OverlayWidgets.Label(panel, "Title", "", new Vector2(0, 340), new Vector2(1080, 70), 48, ink, bold: true);
+        title = PanelKit.Title(panel, "", 860f);
         var frame = OverlayWidgets.Panel(panel, "PreviewFrame", new Vector2(0, 95), PreviewBox + new Vector2(24, 24),
             new Color(0.231f, 0.165f, 0.290f, 0.12f), 18);
         frame.raycastTarget = false;
@@ -139,8 +140,8 @@ public sealed class DesktopShareSheet : IShareSheet
 
         var fill = new Color(0.60f, 0.80f, 0.96f, 1f);
         var size = new Vector2(300, 100);
-        openFolder = OverlayWidgets.Button(panel, "OpenFolder", "Open folder", new Vector2(-330, -310), size, fill, ink, OpenFolder, 36);
-        OverlayWidgets.Button(panel, "CopyText", "Copy text", new Vector2(0, -310), size, fill, ink, CopyText, 36);
-        OverlayWidgets.Button(panel, "Close", "Close", new Vector2(330, -310), size, new Color(0.92f, 0.47f, 0.47f, 1f), Color.white, Close, 36);
+        openFolder = PanelKit.WordButton(panel, "OpenFolder", "Open folder", new Vector2(-190, -310), size, fill, ink, OpenFolder, 36);
+        PanelKit.WordButton(panel, "CopyText", "Copy text", new Vector2(190, -310), size, fill, ink, CopyText, 36);
+        PanelKit.Close(panel, Close);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HappyMolars.Engine;
+using HappyMolars.Game;
 
 namespace HappyMolars.App.Services;
 
@@ -148,10 +149,10 @@ public sealed class ParentalGate
         root = OverlayWidgets.Root(run, "ParentalGate", SortingOrder);
         var t = root.transform;
         OverlayWidgets.Backdrop(t, 0.65f);
-        var panel = OverlayWidgets.Panel(t, "Panel", Vector2.Zero, new Vector2(1240, 800), OverlayWidgets.Cream, 44).transform;
+        var panel = PanelKit.Frame(t, "Panel", Vector2.Zero, new Vector2(1240, 820));
         var ink = OverlayWidgets.Ink;
 
-        OverlayWidgets.Label(panel, "Title", "For grown-ups", new Vector2(0, 325), new Vector2(900, 80), 56, ink, bold: true);
+        PanelKit.Title(panel, "For grown-ups");
         OverlayWidgets.Label(panel, "Hint", "Hold the round button for 2 seconds, and type the answer to the question.",
             new Vector2(0, 255), new Vector2(1100, 50), 32, ink);
         question = OverlayWidgets.Label(panel, "Question", "", new Vector2(0, 185), new Vector2(1140, 70), 48, ink, bold: true);
@@ -200,12 +201,11 @@ public sealed class ParentalGate
         AddKey(panel, "Key0", "0", KeyAt(1, 3), keySize, () => Logic.Digit(0));
         AddKey(panel, "OK", "OK", KeyAt(2, 3), keySize, Logic.Submit, 40);
 
-        OverlayWidgets.Button(panel, "Close", "X", new Vector2(552, 332), new Vector2(84, 84),
-            new Color(0.92f, 0.47f, 0.47f, 1f), Color.white, Logic.Close, 44);
+        PanelKit.Close(panel, Logic.Close);
     }
 
     private static Vector2 KeyAt(int column, int row) => new(160 + 148 * column, 95 - 114 * row);
 
     private void AddKey(Transform panel, string name, string label, Vector2 at, Vector2 size, Action press, float fontSize = 52f) =>
-        keys.Add(OverlayWidgets.Button(panel, name, label, at, size, KeyFill, OverlayWidgets.Ink, press, fontSize));
+        keys.Add(PanelKit.WordButton(panel, name, label, at, size, KeyFill, OverlayWidgets.Ink, press, fontSize));
 }

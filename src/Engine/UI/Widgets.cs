@@ -13,7 +13,8 @@ public abstract class Graphic : Component
     public virtual Vector2 RectSize => transform.size;
 }
 
-public enum ImageType { Simple, Filled }
+/// <summary>Simple stretches the sprite over the rect; Filled shows part of it; Sliced keeps its borders (see <see cref="Image.sliceBorder"/>) at their natural size and stretches the middle.</summary>
+public enum ImageType { Simple, Filled, Sliced }
 public enum FillMethod { Horizontal, Vertical, Radial360 }
 /// <summary>Where filling starts: Horizontal Left/Right, Vertical Bottom/Top, Radial from Bottom/Right/Top/Left.</summary>
 public enum FillOrigin { Left = 0, Right = 1, Bottom = 2, Top = 3 }
@@ -28,6 +29,8 @@ public class Image : Graphic
     public FillOrigin fillOrigin = FillOrigin.Left;
     public bool fillClockwise = true;
     public bool preserveAspect;
+    /// <summary>For <see cref="ImageType.Sliced"/>: the sprite's border widths in its natural pixels (left, bottom, right, top) that keep their size.</summary>
+    public Vector4 sliceBorder;
     /// <summary>Local units per reference pixel of the sprite's natural size: 1 under a canvas, 0.01 in the world.</summary>
     public float unitsPerPixel = 1f;
 

@@ -83,16 +83,16 @@ public static class AchievementUi
         dim.transform.localPosition = new Vector3(0f, -PanelLift / PanelScale, 0f);
         dim.color = new Color(0.17f, 0.23f, 0.40f, 0.55f);
 
-        Ui.Image(panel, "Frame", "ach_panel", 0f, -10f);
-        var title = Ui.Label(panel, "Title", "My Trophies", 0f, 432f, 800f, 96f, 76f);
-        title.bold = true;
-        foreach (float x in new[] { -390f, 390f })
+        var frame = PanelKit.Frame(panel.transform, "Frame", new Vector2(0f, -10f), new Vector2(1560f, 1000f));
+        var title = PanelKit.Title(frame, "My Trophies");
+        float ribbonEdge = title.transform.size.X / 2f + 90f, ribbonY = title.transform.localPosition.Y - 10f;
+        foreach (float x in new[] { -ribbonEdge, ribbonEdge })
         {
-            var twinkle = Ui.Image(panel, x < 0f ? "TitleSparkleLeft" : "TitleSparkleRight", "fx_sparkle", x, 436f, 64f);
+            var twinkle = Ui.Image(panel, x < 0f ? "TitleSparkleLeft" : "TitleSparkleRight", "fx_sparkle", x, ribbonY, 64f);
             twinkle.gameObject.AddComponent<BlinkEffect>();
         }
 
-        var close = Ui.Button(panel, "Close", "ach_close", 720f, 440f, manager, nameof(AchievementManager.Close), 100f);
+        var close = PanelKit.Close(frame, manager, nameof(AchievementManager.Close));
         close.onClick.AddListener(ShowButtonAgain);
 
         var list = Ui.Node(panel, "List", 0f, 388f);

@@ -46,20 +46,19 @@ public static class MenuKit
         return t;
     }
 
+    /// <summary>Size of the menus' dialog frame.</summary>
+    public static readonly Vector2 DialogSize = new(1100f, 720f);
+
     /// <summary>
-    /// A hidden modal panel: a dimmed backdrop that swallows touches, a rounded window and its title.
-    /// Returns the panel root; <paramref name="window"/> is where the content goes (centred at 0, 0).
+    /// A hidden modal panel from the panel kit: a dimmed backdrop that swallows touches, the frame
+    /// ("Window") and its title. Returns the panel root; <paramref name="window"/> is where the
+    /// content goes (centred at 0, 0).
     /// </summary>
     public static GameObject Dialog(Transform parent, string name, string title, out Transform window)
     {
-        var panel = Ui.ModalLayer(Ui.Panel(parent, name));
-        // A plain translucent plum sheet (no art needed) that dims the menu and swallows touches.
-        var dim = Ui.Node(panel.transform, "Dim").AddComponent<Image>();
-        dim.color = new Color(0.231f, 0.165f, 0.290f, 0.55f);
-        dim.transform.size = new Vector2(1920f, 1080f);
-        window = Ui.Image(panel.transform, "Window", "menu_panel", 0f, -10f).transform;
-        Title(window, "Title", title, 0f, 272f, 960f, 110f, 70f);
-        return panel;
+        var p = PanelKit.Modal(parent, name, title, DialogSize, new Vector2(0f, -10f), frameName: "Window");
+        window = p.Frame;
+        return p.Root;
     }
 
     /// <summary>Body text of a dialog, plum, wrapped in the given box.</summary>

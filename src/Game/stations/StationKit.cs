@@ -113,29 +113,25 @@ public static class StationKit
     public const float OptionSpacing = 180f;
 
     /// <summary>
-    /// A style popup (inactive) over a dimmed screen: a panel ("Panel") with one option button per
-    /// look, named "0", "1" ... and bound to <paramref name="handler"/> with itself, in a row, and a
-    /// close button. The dim and the close button call <see cref="StationController.DisableAllPopups"/>.
+    /// A style popup (inactive), built from the panel kit: over the dimmed screen a frame ("Panel")
+    /// titled <paramref name="title"/> with one option button per look, named "0", "1" ... and
+    /// bound to <paramref name="handler"/> with itself, in a row, and the close icon. The dim and the
+    /// close button call <see cref="StationController.DisableAllPopups"/>.
     /// </summary>
-    public static GameObject StylePopup(Transform parent, string name, IReadOnlyList<string> looks, StationController station, string handler)
+    public static GameObject StylePopup(Transform parent, string name, IReadOnlyList<string> looks, StationController station, string handler, string title = "Pick one!")
     {
         // With the modal panels: above the station, the trophy button and the captions.
-        var popup = Ui.ModalLayer(Ui.Node(parent, name));
-        popup.transform.size = new Vector2(1920f, 1080f);
-        var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
-        dim.transform.size = new Vector2(1920f, 1080f);
-        dim.gameObject.AddComponent<Button>().onClick.Bind(station, nameof(StationController.DisableAllPopups));
-        var panel = Ui.Image(popup.transform, "Panel", "station_style_popup", 0f, 0f, target: true);
+        var size = new Vector2(MathF.Max(640f, looks.Count * OptionSpacing + 160f), 360f);
+        var p = PanelKit.Modal(parent, name, title, size, frameName: "Panel");
+        p.Dim.gameObject.AddComponent<Button>().onClick.Bind(station, nameof(StationController.DisableAllPopups));
         for (int i = 0; i < looks.Count; i++)
         {
-            var option = Ui.Button(panel.transform, i.ToString(), "station_option", (i - (looks.Count - 1) / 2f) * OptionSpacing, -20f);
-            option.onClick.Bind(station, handler, option.gameObject);
-            var look = Ui.Image(option.transform, "Look", looks[i], 0f, 4f, 150f);
-            look.transform.localEulerAngles = new Vector3(0f, 0f, 40f);
+            var option = PanelKit.Option(p.Frame, i.ToString(), looks[i], PanelKit.RowX(i, looks.Count, OptionSpacing), -30f, 150f, station, handler, lookScale: 1f);
+            option.transform.Find("Look")!.localEulerAngles = new Vector3(0f, 0f, 40f);
         }
-        Ui.Button(panel.transform, "Close", "station_close", 330f, 130f, station, nameof(StationController.DisableAllPopups));
-        popup.SetActive(false);
-        return popup;
+        PanelKit.Close(p.Frame, station, nameof(StationController.DisableAllPopups));
+        p.Root.SetActive(false);
+        return p.Root;
     }
 
     /// <summary>A burst of sparkles and stars, played when a spot or a piece is done.</summary>

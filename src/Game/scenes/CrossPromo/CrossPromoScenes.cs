@@ -159,8 +159,7 @@ public static class CrossPromoScenes
 
         var show = canvas.gameObject.AddComponent<ShowCrossPromotion_QZ>();
         show.promo = panel;
-        var close = Ui.Button(window, "CloseButton", "ads_button_close", 500f, 300f, show, nameof(ShowCrossPromotion_QZ.HideCrossPromo));
-        close.transform.size = new Vector2(110f, 110f);
+        PanelKit.Close(window, show, nameof(ShowCrossPromotion_QZ.HideCrossPromo), "CloseButton");
         return show;
     }
 }

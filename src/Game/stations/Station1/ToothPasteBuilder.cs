@@ -255,19 +255,12 @@ public static class ToothPasteBuilder
     private static void ColourChooser(Transform panel, MixerJug jug)
     {
         // With the modal panels: above the kitchen, the trophy button and the captions.
-        var popup = Ui.ModalLayer(Ui.Panel(panel, "ColourChooser"));
-        var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
-        dim.transform.size = new Vector2(1920f, 1080f);
-        var card = Ui.Image(popup.transform, "Card", "st1_colour_popup", 0f, 0f, target: true);
+        var p = PanelKit.Modal(panel, "ColourChooser", "Pick a colour", new Vector2(1000f, 400f), frameName: "Card");
         for (int i = 0; i < PasteColours; i++)
-        {
-            var option = Ui.Button(card.transform, i.ToString(), "st1_colour_option", -340f + 170f * i, -10f);
-            option.onClick.Bind(jug, nameof(MixerJug.OnPasteOptionSelected), option.gameObject);
-            Ui.Image(option.transform, "Swatch", "st1_swatch_" + i, 0f, 6f);
-        }
-        var close = Ui.Button(card.transform, MixerJug.CloseOption, "station_close", 410f, 170f);
+            PanelKit.Option(p.Frame, i.ToString(), "st1_swatch_" + i, PanelKit.RowX(i, PasteColours, 170f), -30f, 150f, jug, nameof(MixerJug.OnPasteOptionSelected), lookScale: 0.8f, lookName: "Swatch");
+        var close = PanelKit.Close(p.Frame, name: MixerJug.CloseOption);
         close.onClick.Bind(jug, nameof(MixerJug.OnPasteOptionSelected), close.gameObject);
-        jug.pasteOptionsPopup = popup;
+        jug.pasteOptionsPopup = p.Root;
     }
 
     // ---- hint pointers ---------------------------------------------------------------------------------

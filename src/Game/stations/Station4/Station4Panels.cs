@@ -112,28 +112,23 @@ public static class Station4Panels
 
     // ---- popups -------------------------------------------------------------------------------------
 
-    /// <summary>A popup: the dimmed room (a tap closes it), the panel and its close button.</summary>
-    private static (GameObject popup, Transform panel) Popup(Transform area, Scene4Manager m, string name, float width = 0f)
+    /// <summary>A popup from the panel kit: the dimmed room (a tap closes it), the frame ("Panel") with its title and the close icon.</summary>
+    private static (GameObject popup, Transform panel) Popup(Transform area, Scene4Manager m, string name, string title, Vector2 size)
     {
-        var popup = Ui.ModalLayer(Ui.Panel(area, name));
-        var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
-        dim.transform.size = new Vector2(1920f, 1080f);
-        dim.gameObject.AddComponent<Button>().onClick.Bind(m, nameof(StationController.DisableAllPopups));
-        var panel = Ui.Image(popup.transform, "Panel", "st4_popup", 0f, -20f, width, target: true);
-        var half = panel.NaturalSize / 2f * (width > 0f ? width / panel.NaturalSize.X : 1f);
-        Ui.Button(panel.transform, "Close", "station_close", half.X - 40f, half.Y - 45f, m, nameof(StationController.DisableAllPopups));
-        return (popup, panel.transform);
+        var p = PanelKit.Modal(area, name, title, size, new Vector2(0f, -40f), frameName: "Panel");
+        p.Dim.gameObject.AddComponent<Button>().onClick.Bind(m, nameof(StationController.DisableAllPopups));
+        PanelKit.Close(p.Frame, m, nameof(StationController.DisableAllPopups));
+        return (p.Root, p.Frame);
     }
 
     private static GameObject NewToothPopup(Transform area, Scene4Manager m)
     {
-        var (popup, panel) = Popup(area, m, "NewToothPopup", 1000f);
+        var (popup, panel) = Popup(area, m, "NewToothPopup", "Pick a new tooth", new Vector2(1040f, 420f));
         var choices = popup.AddComponent<NewToothChoices>();
         choices.station = m;
         for (int i = 0; i < Station4Builder.NewTeeth; i++)
         {
-            var option = Ui.Button(panel, i.ToString(), "station_option", -345f + 230f * i, -10f, width: 190f);
-            option.onClick.Bind(m, nameof(Scene4Manager.OnNewToothSelected), option.gameObject);
+            var option = PanelKit.Option(panel, i.ToString(), null, PanelKit.RowX(i, Station4Builder.NewTeeth, 230f), -30f, 190f, m, nameof(Scene4Manager.OnNewToothSelected));
             choices.looks.Add(Ui.Image(option.transform, "Look", "st4_newtooth_u3_" + (i + 1), 0f, 6f, 96f));
             HubMotion.Bob(option.gameObject, 6f, 1.2f + 0.15f * i);
         }
@@ -142,25 +137,20 @@ public static class Station4Panels
 
     private static GameObject ColourPopup(Transform area, Scene4Manager m)
     {
-        var (popup, panel) = Popup(area, m, "ColorGunPopup", 1000f);
+        var (popup, panel) = Popup(area, m, "ColorGunPopup", "Pick a colour", new Vector2(1100f, 380f));
         for (int c = 0; c < Station4Builder.Colours; c++)
-        {
-            var option = Ui.Button(panel, c.ToString(), "st4_swatch_" + (c + 1), -402f + 115f * c, -10f, width: 116f);
-            option.onClick.Bind(m, nameof(Scene4Manager.OnToothColorSelected), option.gameObject);
-        }
+            PanelKit.Option(panel, c.ToString(), "st4_swatch_" + (c + 1), PanelKit.RowX(c, Station4Builder.Colours, 122f), -30f, 116f, m, nameof(Scene4Manager.OnToothColorSelected), lookScale: 0.78f);
         return popup;
     }
 
     private static GameObject StickerPopup(Transform area, Scene4Manager m)
     {
-        var (popup, panel) = Popup(area, m, "StickerGunPopup");
+        var (popup, panel) = Popup(area, m, "StickerGunPopup", "Pick a sticker", new Vector2(1060f, 560f));
         for (int i = 0; i < Station4Builder.Stickers; i++)
         {
             bool top = i < 6;
-            float x = top ? -375f + 150f * i : -300f + 150f * (i - 6), y = top ? 85f : -105f;
-            var option = Ui.Button(panel, i.ToString(), "station_option", x, y, width: 130f);
-            option.onClick.Bind(m, nameof(Scene4Manager.OnStickerSelected), option.gameObject);
-            Ui.Image(option.transform, "Look", "st4_sticker_" + (i + 1), 0f, 6f, 84f);
+            float x = top ? -375f + 150f * i : -300f + 150f * (i - 6), y = top ? 60f : -130f;
+            PanelKit.Option(panel, i.ToString(), "st4_sticker_" + (i + 1), x, y, 130f, m, nameof(Scene4Manager.OnStickerSelected));
         }
         return popup;
     }

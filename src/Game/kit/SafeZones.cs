@@ -1,0 +1,113 @@
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>A box of the reference screen (origin at the centre, y up, 1920 x 1080).</summary>
+public readonly record struct Zone(Vector2 Min, Vector2 Max)
+{
+    public Zone(float x0, float y0, float x1, float y1) : this(new Vector2(x0, y0), new Vector2(x1, y1)) { }
+    public Vector2 Centre => (Min + Max) / 2f;
+    public Vector2 Size => Max - Min;
+    public bool Overlaps(Vector2 min, Vector2 max) => min.X < Max.X && max.X > Min.X && min.Y < Max.Y && max.Y > Min.Y;
+    public override string ToString() => $"({Min.X:0},{Min.Y:0})-({Max.X:0},{Max.Y:0})";
+}
+
+/// <summary>Where a trophy banner shows: its centre and its scale.</summary>
+public readonly record struct BannerSlot(Vector2 At, float Scale);
+
+/// <summary>
+/// One screen kind's safe zones: what each layer may take. Builders place their parts by these
+/// zones, the caption strip and the trophy banners take their places from the table of the screen
+/// showing, and the layout check in the tests holds every screen to them.
+/// </summary>
+public sealed record ZoneTable(string Kind)
+{
+    /// <summary>Where the patients' heads are (close-ups and the chair).</summary>
+    public Zone Face { get; init; }
+    /// <summary>Where the tools rest between uses.</summary>
+    public Zone ToolRack { get; init; }
+    /// <summary>The home and trophy buttons.</summary>
+    public Zone TopButtons { get; init; }
+    /// <summary>The task icon and the progress bar.</summary>
+    public Zone Bar { get; init; }
+    /// <summary>The spoken hints' caption; null keeps the strip's own places (a wide strip at the bottom or the top).</summary>
+    public Zone? Captions { get; init; }
+    /// <summary>The trophy banners: the unlock banner in the first slot, the progress banner in the second.</summary>
+    public Zone? Banners { get; init; }
+    public BannerSlot[] BannerSlots { get; init; } = [];
+    /// <summary>The end's buttons: share and next, side by side, where no tool rests.</summary>
+    public Zone? EndButtons { get; init; }
+    public Vector2 ShareButtonAt { get; init; }
+    public Vector2 NextButtonAt { get; init; }
+}
+
+/// <summary>
+/// The safe zones of every screen kind, in one place: the treatment room with its stations, the
+/// selection screen and the menus. The ad strip is the same for all: the full width at the bottom,
+/// the banner's height plus a margin (the banner edge the build configures; nothing interactive lies
+/// under it).
+/// </summary>
+public static class SafeZones
+{
+    /// <summary>The widest a popup over a station may be: centred, it stays clear of the banner zone on the left.</summary>
+    public const float PopupMaxWidth = 840f;
+
+    private const float HalfW = View.ReferenceWidth / 2f, HalfH = View.ReferenceHeight / 2f;
+
+    /// <summary>The ad banner's height plus the room kept between it and the nearest button.</summary>
+    public const float AdStripHeight = 116f;
+    public static readonly Zone AdStrip = new(-HalfW, -HalfH, HalfW, -HalfH + AdStripHeight);
+
+    /// <summary>
+    /// The treatment room and every station: the head in the middle, the tool rack on the right, the
+    /// home and trophy buttons top left, the task bar top middle, and down the left side (over the
+    /// wall's pictures and the TV) the trophy banners, the caption and, lowest, the end's buttons.
+    /// </summary>
+    public static readonly ZoneTable Room = new("room")
+    {
+        Face = new Zone(-330f, -400f, 330f, 390f),
+        ToolRack = new Zone(520f, -424f, 955f, 450f),
+        TopButtons = new Zone(-955f, 380f, -620f, 540f),
+        Bar = new Zone(-220f, 410f, 470f, 540f),
+        Banners = new Zone(-945f, 120f, -425f, 380f),
+        BannerSlots = [new BannerSlot(new Vector2(-686f, 314f), 0.62f), new BannerSlot(new Vector2(-686f, 186f), 0.62f)],
+        Captions = new Zone(-945f, -225f, -340f, 95f),
+        EndButtons = new Zone(-945f, -422f, -540f, -232f),
+        ShareButtonAt = new Vector2(-845f, -327f),
+        NextButtonAt = new Vector2(-645f, -327f),
+    };
+
+    /// <summary>The selection screen: the banners over the window between the two thought bubbles, above the heads.</summary>
+    public static readonly ZoneTable Selection = new("selection")
+    {
+        Banners = new Zone(-440f, 240f, 230f, 540f),
+        BannerSlots = [new BannerSlot(new Vector2(-105f, 460f), 0.8f), new BannerSlot(new Vector2(-105f, 318f), 0.8f)],
+    };
+
+    /// <summary>The menus: the banners in the sky, one above the other.</summary>
+    public static readonly ZoneTable Menu = new("menu")
+    {
+        BannerSlots = [new BannerSlot(new Vector2(0f, 215f), 1f), new BannerSlot(new Vector2(0f, 400f), 1f)],
+    };
+
+    /// <summary>The table of the screen showing (a scene names its kind with a <see cref="ScreenZones"/>); the menus' when none does.</summary>
+    public static ZoneTable Of(Run run)
+    {
+        var marker = run.FindObjectOfType<ScreenZones>();
+        return marker != null && marker.Table != null ? marker.Table : Menu;
+    }
+}
+
+/// <summary>Names the safe-zone table of the screen it is in (on a scene's canvas).</summary>
+public sealed class ScreenZones : Component
+{
+    public ZoneTable? Table;
+
+    public static ScreenZones Mark(GameObject canvas, ZoneTable table)
+    {
+        var z = canvas.AddComponent<ScreenZones>();
+        z.Table = table;
+        return z;
+    }
+}
