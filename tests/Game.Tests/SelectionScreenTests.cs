@@ -189,4 +189,48 @@ public class SelectionScreenTests
         Assert.Equal(lit, cs.rateStars.Count(s => s.activeSelf));
         Assert.True(GameManager.Instance.isGameRated);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    public void ATapOnAThoughtBubbleChoosesItsPatientOnceAsATapOnThePatientDoes(int slot, bool thenThePatient)
+    {
+        using var kit = new SelectionKit();
+        var cs = kit.Visit(1, 3);
+        kit.Game.Advance(2f);   // the strip is in place
+        var (patient, mode) = Shown(cs, slot);
+        var bubble = cs.kidsPos[slot].Find("Bubble")!;
+        var at = new System.Numerics.Vector2(bubble.position.X * 100f, bubble.position.Y * 100f);
+
+        kit.Game.PressAt(at);
+        kit.Game.Release();
+        kit.Game.PressAt(at);          // a second tap on the bubble
+        kit.Game.Release();
+        if (thenThePatient) kit.Game.Click(slot.ToString());
+
+        Assert.Equal(patient, GameManager.characterSelected);
+        Assert.Equal(mode + 1, GameManager.sceneSelected);
+        Assert.Equal(slot, CharacterSelection.chosenPlayer);
+        Assert.True(cs.loadingPanel!.activeSelf);
+        Assert.Equal(1, kit.Sounds.Count("ButtonClick"));
+        Assert.Single(kit.Game.Platform.Analytics.Events, e => e.name == "Mode Selection");
+    }
+
+    [Fact]
+    public void EveryHintHandPointsAtAPatientsBodyNeverAtTheBubbleOrTheFace()
+    {
+        using var kit = new SelectionKit();
+        var cs = kit.Visit(1, 3);
+        foreach (var hand in cs.indicators)
+        {
+            var tip = hand.transform.position;
+            var slot = cs.kidsPos.OrderBy(k => MathF.Abs(k.position.X - tip.X)).First();
+            var target = slot.Find(cs.kidsPos.IndexOf(slot).ToString())!;
+            // on the patient's tap target, in its lower half (the body, not the face or the bubble)
+            Assert.InRange(tip.X, target.position.X - target.size.X / 200f, target.position.X + target.size.X / 200f);
+            Assert.InRange(tip.Y, target.position.Y - target.size.Y / 200f, target.position.Y);
+        }
+    }
 }

@@ -277,6 +277,9 @@ public class CharacterSelection : Component
     /// <summary>Bound to both tap targets, each passing its own object (named "0" or "1").</summary>
     public void OnGamePlaySelected(GameObject kid)
     {
+        // One choice per visit: a second tap (the bubble after its patient, a quick double tap) while
+        // the loading panel comes in changes nothing.
+        if (loadingPanel != null && loadingPanel.activeSelf) return;
         try
         {
             if (kid.name == "0") chosenPlayer = 0;

@@ -65,10 +65,14 @@ public static class PatientSelectionScene
         {
             var slot = Ui.Node(strip, "Slot" + i, SlotPositions[i].X, SlotPositions[i].Y);
             slot.SetActive(false);
-            var bubble = Ui.Image(slot.transform, "Bubble", "sel_bubble", BubblePositions[i].X, BubblePositions[i].Y);
+            var bubble = Ui.Image(slot.transform, "Bubble", "sel_bubble", BubblePositions[i].X, BubblePositions[i].Y, target: true);
             if (i == 0) bubble.transform.localEulerAngles = new Vector3(0f, 180f, 0f);
             HubMotion.Bob(bubble.gameObject, 8f, 2.4f);
-            TapTarget(slot.transform, i.ToString(), cs);
+            var target = TapTarget(slot.transform, i.ToString(), cs);
+            // The bubble chooses its patient as the patient does: the same handler, with the slot's tap target.
+            var tapBubble = bubble.gameObject.AddComponent<Button>();
+            tapBubble.targetGraphic = bubble;
+            tapBubble.onClick.Bind(cs, nameof(CharacterSelection.OnGamePlaySelected), target);
             cs.kidsPos.Add(slot.transform);
         }
 
@@ -83,12 +87,13 @@ public static class PatientSelectionScene
             cs.bubbleItem.Add(item.gameObject);
         }
 
-        // Hint hands: on each patient, then on each bubble.
+        // Hint hands, each pointing at a patient's body (never at a face): on each patient's chest,
+        // then on each patient's side under the bubble, where a child's eye comes from the bubble.
         var hints = Ui.Node(strip, "Hints");
         Vector2[] at =
         {
             SlotPositions[0] + new Vector2(70f, 40f), SlotPositions[1] + new Vector2(70f, 40f),
-            SlotPositions[0] + BubblePositions[0] + new Vector2(40f, -60f), SlotPositions[1] + BubblePositions[1] + new Vector2(40f, -60f),
+            SlotPositions[0] + new Vector2(-60f, -10f), SlotPositions[1] + new Vector2(60f, -10f),
         };
         for (int k = 0; k < at.Length; k++)
         {
@@ -100,7 +105,7 @@ public static class PatientSelectionScene
         }
     }
 
-    private static void TapTarget(Transform slot, string name, CharacterSelection cs)
+    private static GameObject TapTarget(Transform slot, string name, CharacterSelection cs)
     {
         var go = Ui.Node(slot, name, 0f, 90f);
         go.transform.size = new Vector2(360f, 640f);
@@ -109,6 +114,7 @@ public static class PatientSelectionScene
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
         b.onClick.Bind(cs, nameof(CharacterSelection.OnGamePlaySelected), go);
+        return go;
     }
 
     // ---- notice board ---------------------------------------------------------------------------------
