@@ -7,9 +7,9 @@ namespace HappyMolars.App;
 
 /// <summary>
 /// The window's frames: each reads the pointer (mouse, or the first touch) into reference pixels
-/// through the letterbox, turns Escape into the back key (and feeds the few other keys the game
-/// reads), steps the run (which draws through the renderer) and presents. F11 switches between a
-/// window and the whole screen. Main thread only.
+/// through the letterbox and the keys pressed since the last frame (<see cref="WindowKeys"/>: Escape
+/// is the back key, F11 switches between a window and the whole screen), steps the run (which draws
+/// through the renderer) and presents. Main thread only.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -60,7 +60,6 @@ public sealed class FrameLoop
     /// <summary>One frame of the run: pointer and keys in, a step, the picture presented.</summary>
     public void Frame(float deltaSeconds)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
         FeedInput();
         Raylib.BeginDrawing();
         run.Step(deltaSeconds);
@@ -83,9 +82,13 @@ public sealed class FrameLoop
         return ms;
     }
 
+    private static readonly Func<KeyboardKey> NextKey = static () => (KeyboardKey)Raylib.GetKeyPressed();
+
     private void FeedInput()
     {
-        if (run.Global<TourHand>().Active is { } scripted)
+        var scripted = run.Global<TourHand>().Active;
+        if (WindowKeys.Feed(NextKey, run.Pointer, scripted != null)) Raylib.ToggleBorderlessWindowed();
+        if (scripted != null)
         {
             scripted.FeedTo(run);
             return;
@@ -104,9 +107,5 @@ public sealed class FrameLoop
             held = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
         run.Pointer.Feed(box.WindowToReference(position), held);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) run.Pointer.FeedBack();
-        if (Raylib.IsKeyPressed(KeyboardKey.Space)) run.Pointer.FeedKey(KeyCode.Space);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) run.Pointer.FeedKey(KeyCode.Return);
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) run.Pointer.FeedKey(KeyCode.Backspace);
     }
 }
