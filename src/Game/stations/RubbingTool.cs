@@ -105,9 +105,12 @@ public abstract class RubbingTool : Component
         return first;
     }
 
+    /// <summary>Whether the tool works at all now (the spray only while its jet blows).</summary>
+    protected virtual bool Working => true;
+
     private void Begin(GameObject other, bool overlap)
     {
-        if (WorkingDrag.IsLetGo(ToolObject)) return;
+        if (WorkingDrag.IsLetGo(ToolObject) || !Working) return;
         var row = RowFor(other);
         if (row == null || row.Overlap != overlap) return;
         try { row.Begin?.Invoke(this); }
@@ -126,7 +129,7 @@ public abstract class RubbingTool : Component
     private void Step(GameObject spot, bool overlap)
     {
         // A tool let go of (gliding home, or left lying on a spot) does not rub on its own.
-        if (WorkingDrag.IsLetGo(ToolObject)) return;
+        if (WorkingDrag.IsLetGo(ToolObject) || !Working) return;
         var row = RowFor(spot);
         if (row == null || row.Overlap != overlap) return;
         try

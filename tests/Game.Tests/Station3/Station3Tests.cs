@@ -185,10 +185,87 @@ public class Station3Tests
         Assert.Equal(0, HappyMolars.Testing.Allocations.Of(() => room.Game.Step(60)));
 
         room.M.ActiveTool("Spray");
-        room.PutHead(2, room.Breath.transform);
-        room.Game.Step(20);
+        room.Game.Step();
+        var spray = room.M.tools[2].transform.position;
+        var cloud = room.Breath.transform.position;
+        room.Game.PressAt(new Vector2(spray.X * 100f, spray.Y * 100f));
+        room.Game.DragTo(new Vector2(cloud.X * 100f, cloud.Y * 100f), 20);
         Assert.True(room.Bar.fillAmount > 0f);
         Assert.Equal(0, HappyMolars.Testing.Allocations.Of(() => room.Game.Step(30)));
+    }
+
+    /// <summary>A point along the jet as drawn, from its nozzle (0) to its far end (1), in world units.</summary>
+    private static Vector3 AlongJet(Station3Room room, float t)
+    {
+        var nozzle = room.M.tools[2].transform.Find("SprayLook/Nozzle")!;
+        return nozzle.TransformPoint(new Vector3(-Station3Parts.JetSize.X * t, 0f, 0f));
+    }
+
+    public static TheoryData<string, float, float, float> JetOverTheCloud => new()
+    {
+        // what lies where: a point along the jet (0 nozzle … 1 far end; -1: the bottle's middle) on a point of the cloud (-1 … 1 across, down … up)
+        { "the bottle's body over the middle of the cloud", -1f, 0f, 0f },
+        { "the far end of the jet just inside the cloud's right edge", 1f, 0.85f, 0f },
+        { "the middle of the jet just inside the cloud's top edge", 0.5f, 0f, 0.8f },
+        { "the jet by the nozzle just inside the cloud's left edge", 0.1f, -0.85f, -0.2f },
+    };
+
+    [Theory, MemberData(nameof(JetOverTheCloud))]
+    public void AJetOverAnyPartOfTheCloudFillsTheBarAtTheSpraysRateAndThePatientWincesMeanwhile(string where, float along, float acrossCloud, float upCloud)
+    {
+        using var room = new Station3Room().Opened().SprayTask();
+        room.Game.Advance(1f);
+        var spray = room.M.tools[2].transform;
+        var cloud = room.Breath.transform;
+        var half = cloud.GetComponent<Image>()!.RectSize * cloud.lossyScale.X / 2f;
+        var onCloud = cloud.position + new Vector3(half.X * acrossCloud, half.Y * upCloud, 0f);
+        var fromBody = (along < 0f ? spray.position : AlongJet(room, along)) - spray.position;
+        var bodyAt = onCloud - fromBody;
+        static Vector2 Px(Vector3 w) => new(w.X * 100f, w.Y * 100f);
+
+        room.Game.PressAt(Px(spray.position));
+        room.Game.DragTo(Px(bodyAt), 30);
+        room.Game.DragTo(Px(bodyAt), 40);   // the spray catches up with the hand
+        Assert.True(room.Bar.fillAmount > 0f, where + ": the jet did not work");
+        Assert.True(room.Lm.IsPainFace, where + ": no pain eyes while spraying the cloud");
+
+        // Held still: one fill step per physics step (a frame here is one step).
+        float before = room.Bar.fillAmount;
+        room.Game.DragTo(Px(bodyAt), 50);
+        Assert.Equal(50 * 0.0042f, room.Bar.fillAmount - before, 3);
+
+        // Away from the cloud the eyes relax.
+        room.Game.DragTo(Px(bodyAt) + new Vector2(-900f, 700f), 40);
+        Assert.False(room.Lm.IsPainFace);
+        room.Game.Release();
+    }
+
+    [Fact]
+    public void TheJetOverTheCloudBlowsIntoTheMouthAndStaysUnderTheEyes()
+    {
+        using var room = new Station3Room().Opened().SprayTask();
+        room.Game.Advance(1f);
+        var spray = room.M.tools[2].transform;
+        static Vector2 Px(Vector3 w) => new(w.X * 100f, w.Y * 100f);
+        room.Game.PressAt(Px(spray.position));
+        room.Game.DragTo(Px(room.Breath.transform.position), 30);
+        room.Game.DragTo(Px(room.Breath.transform.position), 40);
+        Assert.True(room.Spray._particles[room.M.spraySelected].activeInHierarchy);
+
+        var patient = room.Lm.Patient!.transform;
+        Assert.True(DrawnBounds.Of(patient.GetChild(PatientFigures.ChairEyes), out var eyesMin, out var eyesMax));
+        Assert.True(DrawnBounds.Of(room.M.openMouth!.transform, out var mouthMin, out var mouthMax));
+        // Nowhere along its middle, nor halfway to its upper edge (the cone as drawn), does the jet cross the eyes.
+        var nozzle = room.M.tools[2].transform.Find("SprayLook/Nozzle")!;
+        for (float t = 0f; t <= 1f; t += 0.05f)
+            foreach (var side in new[] { 0f, Station3Parts.JetSize.Y / 4f })
+            {
+                var p = nozzle.TransformPoint(new Vector3(-Station3Parts.JetSize.X * t, side, 0f));
+                Assert.False(p.X > eyesMin.X && p.X < eyesMax.X && p.Y > eyesMin.Y && p.Y < eyesMax.Y, $"the jet at {t:0.00} of its length crosses the eyes ({p} in {eyesMin} … {eyesMax})");
+            }
+        var end = AlongJet(room, 1f);
+        Assert.True(end.X > mouthMin.X && end.X < mouthMax.X && end.Y > mouthMin.Y && end.Y < mouthMax.Y, "the jet does not end in the mouth");
+        room.Game.Release();
     }
 
     // ---- the germ game ----------------------------------------------------------------------------------

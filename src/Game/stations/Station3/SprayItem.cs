@@ -4,7 +4,7 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// The breath spray of the bad-breath station: pressed, it shows the jet of the chosen spray style;
-/// held over the object named "Breath" it thins the cloud (alpha and the puffs of
+/// wherever the jet as drawn meets the object named "Breath" (the cloud as drawn) it thins the cloud (alpha and the puffs of
 /// <see cref="mouthSmoke"/>) and fills the bar. A full bar ends the station's tasks: the cloud goes,
 /// the jet stops, the spray can no longer be dragged. The cloud never counts as finished on its own:
 /// the bar passes 0.99 on the 236th step, with the cloud's alpha still about 0.34.
@@ -37,6 +37,8 @@ public sealed class SprayItem : RubbingTool
                 // The rate never drops below nothing: a cloud with few puffs simply stops puffing.
                 var smoke = ((SprayItem)t).mouthSmoke!;
                 smoke.emissionRate = MathF.Max(0f, smoke.emissionRate - EmissionStep);
+                // The jet may start over the cloud (pressed where it already lay): the eyes wince all the same.
+                if (!LevelManager.Instance.IsPainFace) LevelManager.Instance.OnEnableEyes();
             },
             Full = static (t, breath) => ((SprayItem)t).BreathFresh(breath),
             AfterNext = static t => t.RemoveDrag(),
@@ -70,6 +72,9 @@ public sealed class SprayItem : RubbingTool
         (jetShown ?? Jet(Scene3Manager.Instance.spraySelected))?.SetActive(false);
         jetShown = null;
     }
+
+    /// <summary>The jet is the spray's working part: it works only while a jet blows.</summary>
+    protected override bool Working => jetShown != null && jetShown.activeInHierarchy;
 
     private GameObject? Jet(int style) => style >= 0 && style < _particles.Count ? _particles[style] : null;
 }

@@ -66,8 +66,9 @@ public static class Station3Parts
     public static GameObject Breath(Transform area, Vector2 at)
     {
         var cloud = Ui.Image(area, "Breath", "st3_breath", at.X, at.Y, 300f);
+        // The whole cloud as drawn: a jet over any part of it works.
         var col = cloud.gameObject.AddComponent<BoxCollider2D>();
-        col.size = cloud.transform.size * 0.8f;
+        col.size = cloud.transform.size;
         col.isTrigger = true;
         HubMotion.Bob(cloud.gameObject, 10f, 2.2f);
         return cloud.gameObject;
@@ -92,10 +93,20 @@ public static class Station3Parts
         return b.gameObject;
     }
 
+    /// <summary>The nozzle on the spray's picture (its middle at 0, 0), where every jet starts.</summary>
+    public static readonly Vector2 NozzleAt = new(-82f, 93f);
+    /// <summary>
+    /// Degrees the jet turns down from straight left: held with its body over the cloud, the spray
+    /// blows over the cloud and into the mouth, and passes well under the eyes.
+    /// </summary>
+    public const float JetTilt = 48f;
+    /// <summary>The jet as drawn: its length out of the nozzle and its width.</summary>
+    public static readonly Vector2 JetSize = new(300f, 170f);
+
     /// <summary>
     /// The spray: child 0 its picture (with a layer of its own, lifted while the spray is in use)
-    /// holding one jet per style at the nozzle; child 1 the head, an overlap area in front of the
-    /// nozzle where the jet blows.
+    /// holding one jet per style at the nozzle, tilted down towards the mouth; child 1 the head, an
+    /// overlap area that covers the jet as drawn, so wherever the jet meets the cloud it works.
     /// </summary>
     public static GameObject Spray(Transform area, Scene3Manager m, Image fill, Vector2 at, IReadOnlyList<string> looks)
     {
@@ -103,14 +114,26 @@ public static class Station3Parts
         Sounds(tool, m);
         var look = Ui.Image(tool.transform, "SprayLook", looks[0]);
         look.gameObject.AddComponent<Canvas>();
-        var head = Ui.Node(tool.transform, "SprayHead", -210f, 93f);
-        var item = StationKit.Head<SprayItem>(head, 70f, Vector2.Zero);
-        head.GetComponent<CircleCollider2D>()!.isTrigger = true;
+        var nozzle = Ui.Node(look.transform, "Nozzle", NozzleAt.X, NozzleAt.Y);
+        nozzle.transform.localEulerAngles = new Vector3(0f, 0f, JetTilt);
+
+        // The head sits where the middle of the jet is drawn, turned as the jet is.
+        float tilt = JetTilt * MathF.PI / 180f;
+        var middle = NozzleAt + new Vector2(-MathF.Cos(tilt), -MathF.Sin(tilt)) * (JetSize.X / 2f);
+        var head = Ui.Node(tool.transform, "SprayHead", middle.X, middle.Y);
+        head.transform.localEulerAngles = new Vector3(0f, 0f, JetTilt);
+        var body = head.AddComponent<Rigidbody2D>();
+        body.bodyType = RigidbodyType2D.Kinematic;
+        var jetArea = head.AddComponent<BoxCollider2D>();
+        jetArea.size = JetSize;
+        jetArea.isTrigger = true;
+        jetArea.enabled = false;
+        var item = head.AddComponent<SprayItem>();
         item.progressFg = fill;
         item.mouthSmoke = m.mouthSmoke?.GetComponent<ParticleSystem>();
         for (int i = 0; i < looks.Count; i++)
         {
-            var jet = Ui.Image(look.transform, "Jet" + i, "st3_jet_" + (i + 1), -232f, 93f).gameObject;
+            var jet = Ui.Image(nozzle.transform, "Jet" + i, "st3_jet_" + (i + 1), -JetSize.X / 2f, 0f).gameObject;
             HubMotion.Pulse(jet, 1.06f, 0.25f);
             jet.SetActive(false);
             item._particles.Add(jet);
