@@ -148,4 +148,19 @@ public class AdsStartupTests
         f.Game.AdvanceReal(8f);
         Assert.True(f.Game.Log.Contains("AdsScenario 0 "));
     }
+
+    [Fact]
+    public void TheRecordOfCallsKeepsTheLatestAndDoesNotGrowWithALongPlay()
+    {
+        using var f = new AdsFixture();
+        var admob = IntitializeAdmobAds_QZ._instance!;
+        int asked = 0;
+        for (int i = 0; i < 10 * AdSimulation.KeptCalls; i++)
+        {
+            admob.HasAdmobInterstialAvaible();
+            asked = Math.Max(asked, f.Sim.Calls.Count);
+        }
+        Assert.InRange(asked, AdSimulation.KeptCalls, 2 * AdSimulation.KeptCalls);
+        Assert.True(f.Sim.Count(AdNetwork.AdMob, f.Sim.Calls[^1].What) >= AdSimulation.KeptCalls);
+    }
 }

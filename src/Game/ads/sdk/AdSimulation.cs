@@ -49,9 +49,19 @@ public sealed class AdSimulation
     /// <summary>One call into a network: "init", "ready? interstitial", "load rewarded", "show banner" ...</summary>
     public readonly record struct SimCall(AdNetwork Network, string What);
 
+    /// <summary>
+    /// The latest calls, oldest first: at least <see cref="KeptCalls"/> of them, never more than twice
+    /// that (a long play asks for banners every round; the record must not grow with it).
+    /// </summary>
     public IReadOnlyList<SimCall> Calls => calls;
 
-    internal void Record(AdNetwork network, string what) => calls.Add(new SimCall(network, what));
+    public const int KeptCalls = 1024;
+
+    internal void Record(AdNetwork network, string what)
+    {
+        if (calls.Count >= 2 * KeptCalls) calls.RemoveRange(0, calls.Count - KeptCalls);
+        calls.Add(new SimCall(network, what));
+    }
 
     /// <summary>Whether the network got any call at or after position <paramref name="since"/> of <see cref="Calls"/>.</summary>
     public bool WasAsked(AdNetwork network, int since = 0)
