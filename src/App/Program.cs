@@ -35,8 +35,11 @@ public static class Program
         if (options.ConfigFile != null)
             Environment.SetEnvironmentVariable(HappyMolars.Game.BuildConfig.OverlayVariable, Path.GetFullPath(options.ConfigFile));
         // A tour always shows a first start, so it never reads or changes the player's own files.
-        if (options.TourFolder != null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("HAPPYMOLARS_HOME")))
-            Environment.SetEnvironmentVariable("HAPPYMOLARS_HOME", Directory.CreateTempSubdirectory("happymolars-tour-").FullName);
+        if (options.TourFolder != null && TourHome.Prepare() is { } refused)
+        {
+            Console.Error.WriteLine(refused);
+            return 1;
+        }
         if (options.VerifyTourFolder != null) return TourCheck.Verify(options.VerifyTourFolder, Console.Out);
         if (options.CompareTours is var (expected, actual)) return TourComparison.Compare(expected, actual, Console.Out);
         if (options.Headless)

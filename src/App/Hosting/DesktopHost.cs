@@ -62,8 +62,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // ahead on a spare core while this thread waits for the window.
         System.Runtime.ProfileOptimization.SetProfileRoot(folders.temporaryCachePath);
         System.Runtime.ProfileOptimization.StartProfile("start-up.jit");
-        ISettingsBackend settings = folders.DataFolderUsable
-            ? FileSettingsBackend.InFolder(folders.persistentDataPath) : new MemorySettingsBackend();
+        ISettingsBackend settings = folders.SettingsBackend();
         var platform = new Platform { SettingsBackend = settings };
         Run = new Run(platform);
         // A tour picks the same patients and moods every time, so two tours can be compared.

@@ -10,17 +10,21 @@ namespace HappyMolars.App.Services;
 /// Windows %LOCALAPPDATA%\happymolars (data, cache, logs). HAPPYMOLARS_HOME puts all four under one folder (tests and CI use it). Relative XDG
 /// values are ignored, as the convention says. Every folder exists once this is constructed:
 /// one that cannot be made or used (a file in its place, no permission) is replaced for this run by
-/// a fresh folder under the system's temporary folder, and <see cref="Problems"/> says which and why
+/// a fresh folder under the system's temporary folder (removed at exit), and <see cref="Problems"/> says which and why
 /// (the host logs them; a replaced data folder also means the settings live in memory this run).
+/// A data folder that can be read but not written (read-only) is kept: the settings in it are read
+/// and played with, and saves are skipped for the run (<see cref="SettingsBackend"/>), with one line.
 /// </summary>
 public sealed class DesktopFolders : IStorageFolders
 {
     public const string AppFolder = "happymolars";
 
     /// <param name="lookup">Environment lookup; the process environment when null.</param>
-    public DesktopFolders(Func<string, string?>? lookup = null)
+    /// <param name="probe">Writes and removes a small file in a folder, throwing when it cannot (tests stand in a read-only disk).</param>
+    public DesktopFolders(Func<string, string?>? lookup = null, Action<string>? probe = null)
     {
         lookup ??= Environment.GetEnvironmentVariable;
+        this.probe = probe ?? WriteProbe;
         string? single = Absolute(lookup(DesktopSwitches.HomeVariable));
         if (single != null)
         {
@@ -49,6 +53,19 @@ public sealed class DesktopFolders : IStorageFolders
 
     /// <summary>False when the data folder could not be used and a temporary one stands in: keep settings in memory.</summary>
     public bool DataFolderUsable { get; private set; } = true;
+
+    /// <summary>The data folder can be read but not written: its settings are read, nothing is saved.</summary>
+    public bool DataFolderReadOnly { get; private set; }
+
+    /// <summary>Where the run keeps its settings: the data folder's file; read but never written when the folder is read-only; memory when there is no data folder.</summary>
+    public ISettingsBackend SettingsBackend()
+    {
+        if (!DataFolderUsable) return new MemorySettingsBackend();
+        var file = FileSettingsBackend.InFolder(persistentDataPath);
+        return DataFolderReadOnly ? new ReadOnlySettingsBackend(file) : file;
+    }
+
+    private readonly Action<string> probe;
 
     /// <summary>One plain line per folder that could not be used, naming it and what stands in.</summary>
     public IReadOnlyList<string> Problems => problems;
@@ -93,20 +110,38 @@ public sealed class DesktopFolders : IStorageFolders
         try
         {
             var made = Directory.CreateDirectory(path).FullName;
-            // A folder we cannot write into is as good as none (a probe file shows it at once).
-            var probe = Path.Combine(made, ".write-test-" + Environment.ProcessId);
-            File.WriteAllBytes(probe, []);
-            File.Delete(probe);
+            // A folder we cannot write into is as good as none (a probe file shows it at once), but
+            // for the data folder: the player's progress in it is still read.
+            try { probe(made); }
+            catch (Exception e) when (isData && e is IOException or UnauthorizedAccessException && Readable(made))
+            {
+                DataFolderReadOnly = true;
+                problems.Add($"The data folder '{made}' cannot be written ({e.Message}); its settings are read and played with, " +
+                             "and nothing is saved this run");
+            }
             return made;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            var stand = Directory.CreateTempSubdirectory(AppFolder + "-" + role + "-").FullName;
+            var stand = ProcessTempFolders.Make(AppFolder + "-" + role + "-");
             if (isData) DataFolderUsable = false;
             problems.Add($"The {role} folder '{path}' cannot be used ({e.Message}); using '{stand}' for this run" +
                          (isData ? " and keeping settings in memory" : ""));
             return stand;
         }
+    }
+
+    private static void WriteProbe(string folder)
+    {
+        var file = Path.Combine(folder, ".write-test-" + Environment.ProcessId);
+        File.WriteAllBytes(file, []);
+        File.Delete(file);
+    }
+
+    private static bool Readable(string folder)
+    {
+        try { using var e = Directory.EnumerateFileSystemEntries(folder).GetEnumerator(); e.MoveNext(); return true; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     private static string SafeUserName()

@@ -276,16 +276,77 @@ public interface IStorageFolders
     string temporaryCachePath { get; }
 }
 
+/// <summary>
+/// Data and cache folders under one root. Given a root, both are made at once. Without one (the
+/// stand-in a platform starts with, mostly replaced before anything is stored) nothing is made until
+/// a path is first asked for: then a fresh folder under the system's temporary folder, removed again
+/// when the process exits (<see cref="ProcessTempFolders"/>).
+/// </summary>
 public sealed class TempStorageFolders : IStorageFolders
 {
+    private readonly object gate = new();
+    private string? root;
+    private string? data, cache;
+
     public TempStorageFolders(string? root = null)
     {
-        root ??= Path.Combine(Path.GetTempPath(), "happymolars-" + Guid.NewGuid().ToString("N")[..8]);
-        persistentDataPath = Directory.CreateDirectory(Path.Combine(root, "data")).FullName;
-        temporaryCachePath = Directory.CreateDirectory(Path.Combine(root, "cache")).FullName;
+        if (root == null) return;
+        this.root = root;
+        data = Directory.CreateDirectory(Path.Combine(root, "data")).FullName;
+        cache = Directory.CreateDirectory(Path.Combine(root, "cache")).FullName;
     }
-    public string persistentDataPath { get; }
-    public string temporaryCachePath { get; }
+
+    public string persistentDataPath { get { lock (gate) return data ??= Sub("data"); } }
+    public string temporaryCachePath { get { lock (gate) return cache ??= Sub("cache"); } }
+
+    private string Sub(string name)
+    {
+        root ??= ProcessTempFolders.Make("happymolars-");
+        return Directory.CreateDirectory(Path.Combine(root, name)).FullName;
+    }
+}
+
+/// <summary>
+/// Folders under the system's temporary folder that live as long as the process: made when first
+/// needed, removed with everything in them when the process exits (a run killed outright leaves
+/// its folder behind, as any program's temporary files).
+/// </summary>
+public static class ProcessTempFolders
+{
+    private static readonly List<string> made = new();
+    private static bool hooked;
+
+    /// <summary>A fresh, empty folder named <paramref name="prefix"/> and a random tail, removed at exit.</summary>
+    public static string Make(string prefix)
+    {
+        var path = Directory.CreateTempSubdirectory(prefix).FullName;
+        RemoveAtExit(path);
+        return path;
+    }
+
+    /// <summary>Removes this folder, with everything in it, when the process exits.</summary>
+    public static void RemoveAtExit(string path)
+    {
+        lock (made)
+        {
+            made.Add(path);
+            if (hooked) return;
+            hooked = true;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveAll();
+        }
+    }
+
+    /// <summary>Removes every folder made so far (also called at exit); one that cannot go is left.</summary>
+    public static void RemoveAll()
+    {
+        string[] all;
+        lock (made) { all = made.ToArray(); made.Clear(); }
+        foreach (var path in all)
+        {
+            try { if (Directory.Exists(path)) Directory.Delete(path, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        }
+    }
 }
 
 /// <summary>An analytics event: a sink name ("engine" or an outside service's), the event name and parameters.</summary>

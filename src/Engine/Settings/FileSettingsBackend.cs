@@ -96,3 +96,19 @@ public sealed class FileSettingsBackend : ISettingsBackend
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log.Warning($"Could not remove '{TempPath}': {e.Message}"); }
     }
 }
+
+/// <summary>
+/// Settings read from another backend and never written back (a data folder that is read-only):
+/// the run plays with the values it read and its changes; every save is skipped.
+/// </summary>
+public sealed class ReadOnlySettingsBackend : ISettingsBackend
+{
+    public ReadOnlySettingsBackend(ISettingsBackend source) { Source = source; }
+
+    public ISettingsBackend Source { get; }
+    /// <summary>Saves asked for and skipped.</summary>
+    public int Skipped { get; private set; }
+
+    public IReadOnlyDictionary<string, SettingValue> Load(Log log) => Source.Load(log);
+    public void Save(IReadOnlyDictionary<string, SettingValue> values) => Skipped++;
+}
