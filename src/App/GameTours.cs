@@ -17,8 +17,72 @@ public static class GameTours
         GameScenes.MainMenu => MainMenu,
         GameScenes.PatientSelection => Achievements,
         GameScenes.Treatment => Treatment,
+        GameScenes.BrushAlong => BrushAlong,
         _ => null,
     };
+
+    /// <summary>
+    /// The grown-ups' brushing calendar from the settings panel: the gate first, then two weeks of
+    /// brushings the tour writes in (a tour runs in a fresh folder of its own).
+    /// </summary>
+    private static IEnumerable<TourStep> BrushCalendarTour(Run run)
+    {
+        var calendar = run.FindObjectOfType<BrushCalendarPanel>();
+        if (calendar == null) yield break;
+        var today = DateTime.Now;
+        var record = new BrushCalendar(run.Settings);
+        int[] missed = { 9, 5 };
+        for (int back = 13; back >= 0; back--)
+        {
+            if (Array.IndexOf(missed, back) >= 0) continue;
+            var day = today.Date.AddDays(-back);
+            if (back % 3 != 1) record.Record(day.AddHours(7.5));
+            if (back != 0 && back % 4 != 2) record.Record(day.AddHours(19.5));
+        }
+        calendar.OnCalendarClicked();
+        yield return TourStep.Wait(0.5f);
+        var gate = run.Global<HappyMolars.App.Services.ParentalGate>(() => null!);
+        if (gate != null && gate.IsShowing)
+        {
+            yield return TourStep.Shot("menu-calendar-parental-gate");
+            gate.Logic.Hold(true, HappyMolars.App.Services.ParentalGateLogic.HoldSeconds + 0.1f);
+            gate.Logic.Answer(gate.Logic.CorrectAnswer);
+            yield return TourStep.Wait(0.5f);
+        }
+        yield return TourStep.Shot("menu-brushing-calendar-behind-the-gate");
+        calendar.Close();
+        yield return TourStep.Wait(0.3f);
+    }
+
+    /// <summary>
+    /// The brush-along on a clock moved by hand: ready, half way into each quarter, paused, and the ending.
+    /// </summary>
+    private static IEnumerable<TourStep> BrushAlong(Run run)
+    {
+        var screen = run.FindObjectOfType<BrushAlongScreen>();
+        if (screen == null) { yield return TourStep.Shot("brushalong"); yield break; }
+        var clock = new TestBrushClock(DateTime.Now);
+        screen.UseClock(clock);
+        yield return TourStep.Wait(1f);
+        yield return TourStep.Shot("brushalong-ready");
+        screen.OnStartClicked();
+        for (int q = 0; q < BrushTimer.Quarters; q++)
+        {
+            clock.Advance(q == 0 ? BrushTimer.QuarterSeconds / 2 : BrushTimer.QuarterSeconds);
+            yield return TourStep.Wait(0.6f);
+            yield return TourStep.Shot($"brushalong-quarter-{q + 1}-{screen.Timer.Quarter.ToString().ToLowerInvariant()}");
+            if (q == 1)
+            {
+                screen.OnPauseClicked();
+                yield return TourStep.Wait(0.3f);
+                yield return TourStep.Shot("brushalong-paused");
+                screen.OnPauseClicked();
+            }
+        }
+        clock.Advance(BrushTimer.QuarterSeconds / 2);
+        yield return TourStep.Wait(1.5f);
+        yield return TourStep.Shot("brushalong-ending");
+    }
 
     private static IEnumerable<TourStep> Splash(Run run)
     {
@@ -50,6 +114,7 @@ public static class GameTours
         yield return TourStep.Shot("menu-settings-sound-and-music-off");
         menu.ChangeSoundState();
         menu.ChangeMusicState();
+        foreach (var step in BrushCalendarTour(run)) yield return step;
         menu.OnSettingsCloseButtonClicked();
 
         menu.ShowRateUs();

@@ -9,7 +9,8 @@ namespace HappyMolars.Autoplay;
 /// picks the patient whose bubble shows the mode's item and plays that station's script through
 /// the pointer like a player, printing one line per finished task. Exit code 0 only when the play
 /// went through to the next button; 1 when it got stuck; 2 for a mode without a play script.
-/// Mode "all" plays every station that has a script, each in a fresh run.
+/// Mode "all" plays every station that has a script, each in a fresh run; mode "brushalong" plays
+/// the brush-along from the menu (<see cref="BrushAlongPlay"/>).
 /// </summary>
 public static class GameBot
 {
@@ -21,6 +22,7 @@ public static class GameBot
 
     public static int Run(string mode, TextWriter output)
     {
+        if (mode == BrushAlongPlay.Mode) return BrushAlongPlay.Run(output);
         if (mode == All)
         {
             int worst = 0;

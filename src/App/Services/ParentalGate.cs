@@ -14,7 +14,7 @@ namespace HappyMolars.App.Services;
 /// game reads its input) the hold button's pressed state is fed to the logic with real time, so a
 /// paused game can still be left, and Escape closes the gate rather than reaching the screen below.
 /// </summary>
-public sealed class ParentalGate
+public sealed class ParentalGate : IGrownUpGate
 {
     public const int SortingOrder = 30200;
 

@@ -6,7 +6,8 @@ namespace HappyMolars.App.Services;
 /// Builds the desktop services for a run and puts them on its platform. Call once, after the run
 /// is made and before the first frame. The folders may be made earlier (the settings backend needs
 /// the data folder before the run exists) and passed in. The parental gate is also made the run's
-/// global, so code that has the run can reach it with <c>run.Global&lt;ParentalGate&gt;(...)</c>.
+/// global (code that has the run can reach it with <c>run.Global&lt;ParentalGate&gt;(...)</c>) and the platform's
+/// grown-up gate, which the game asks before its grown-ups' pages.
 /// </summary>
 public static class ServicesInstaller
 {
@@ -51,6 +52,7 @@ public static class ServicesInstaller
         p.Toasts = toasts;
         p.Share = share;
         p.Vibrator = vibrator;
+        p.GrownUps = gate;
         run.SetGlobal(gate);
 
         if (switches.Offline) log.Info("Offline mode: no network traffic");

@@ -21,6 +21,7 @@ public sealed class Platform
     public IStorageFolders Folders { get; set; } = new TempStorageFolders();
     public IAnalyticsSink Analytics { get; set; } = new NoAnalytics();
     public IApplicationHost Application { get; set; } = new NoApplicationHost();
+    public IGrownUpGate GrownUps { get; set; } = new NoGrownUpGate();
 
     /// <summary>Services that need a tick each frame (the app's overlays, simulated SDKs) hook in here.</summary>
     public event Action<Run>? EachFrame;

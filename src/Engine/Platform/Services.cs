@@ -361,6 +361,24 @@ public sealed class NoAnalytics : IAnalyticsSink
     public void Record(string service, string eventName, IReadOnlyDictionary<string, object?> parameters) => Events.Add((service, eventName, parameters));
 }
 
+/// <summary>
+/// The grown-up check in front of what is meant for grown-ups (links out of the game, sharing, the
+/// brushing calendar): <see cref="Ask"/> runs the action only once a grown-up has passed the check.
+/// </summary>
+public interface IGrownUpGate
+{
+    void Ask(Action onPassed);
+    bool IsShowing { get; }
+}
+
+/// <summary>No check (a bare run, tests): every ask passes at once; counts the asks.</summary>
+public sealed class NoGrownUpGate : IGrownUpGate
+{
+    public int Asked { get; private set; }
+    public bool IsShowing => false;
+    public void Ask(Action onPassed) { Asked++; onPassed(); }
+}
+
 public interface IApplicationHost
 {
     void Quit();

@@ -54,6 +54,7 @@ public static partial class GameSounds
         list.AddRange(Jingles());
         list.AddRange(Loops());
         list.AddRange(Music());
+        list.AddRange(BrushingSong());
         list.AddRange(Laughs());
         list.AddRange(HappySounds());
         list.AddRange(SnackSounds());

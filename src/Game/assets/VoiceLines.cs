@@ -12,8 +12,8 @@ namespace HappyMolars.Game;
 /// </summary>
 public sealed class VoiceLines
 {
-    /// <summary>Number of spoken hints: voice_00 to voice_24.</summary>
-    public const int Count = 25;
+    /// <summary>Number of spoken hints: voice_00 to voice_30.</summary>
+    public const int Count = 31;
     public const string FileName = "lines.txt";
 
     private readonly string[] texts = new string[Count];

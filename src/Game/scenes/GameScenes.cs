@@ -12,8 +12,9 @@ public static class GameScenes
     public const string MainMenu = "MainMenu";
     public const string PatientSelection = "PatientSelection";
     public const string Treatment = "Treatment";
+    public const string BrushAlong = BrushAlongScene.Name;
 
-    public const int SplashIndex = 0, MainMenuIndex = 1, PatientSelectionIndex = 2, TreatmentIndex = 3;
+    public const int SplashIndex = 0, MainMenuIndex = 1, PatientSelectionIndex = 2, TreatmentIndex = 3, BrushAlongIndex = 4;
 
     /// <summary>The game's scenes in build order (the list index is the build index).</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = new[]
@@ -29,6 +30,8 @@ public static class GameScenes
                 ? PatientLooks.Worn(sprite, GameManager.characterSelected)
                 : !PatientLooks.OtherSkin(sprite, GameManager.characterSelected),
         },
+        // Brushing along with a patient at the mirror (our own screen, reached from the menu).
+        new SceneDefinition(BrushAlong, BrushAlongScene.Build) { ArtGroups = Art(BrushAlongScene.ArtGroups) },
     };
 
     /// <summary>The room, the teeth and the patients, the stations' shared parts, the endings' pictures and stickers, and the chosen station's own art.</summary>

@@ -40,6 +40,8 @@ public static class MainMenuPanels
         Switch(w, menu, "SoundButton", "yellow", "Sounds", -190f, "menu_icon_sound_on", "menu_icon_sound_off", menu.soundStates, nameof(MainMenuPanel.ChangeSoundState));
         Switch(w, menu, "MusicButton", "blue", "Music", 190f, "menu_icon_music_on", "menu_icon_music_off", menu.musicStates, nameof(MainMenuPanel.ChangeMusicState));
         Choice(w, menu, "CloseButton", "green", "menu_icon_check", "Done", 0f, nameof(MainMenuPanel.OnSettingsCloseButtonClicked));
+        // The grown-ups' brushing calendar, behind the grown-up gate.
+        BrushCalendarPanel.AddTo(w, canvas, 330f, ButtonRow, CaptionRow);
         return panel;
     }
 

@@ -12,6 +12,8 @@ public static class MainMenuScene
 {
     /// <summary>The promotion card hangs in the sky's top right corner, above the clinic.</summary>
     public const float PromoCardX = 712f, PromoCardY = 384f;
+    /// <summary>"Brush with me" sits between the mascot's toothbrush and the play button.</summary>
+    public const float BrushButtonX = -275f, BrushButtonY = -10f;
 
     public static void Build(Run run)
     {
@@ -47,6 +49,7 @@ public static class MainMenuScene
         menu.disableObjs.Add(settings.gameObject);
         menu.disableObjs.Add(moreGames.gameObject);
         menu.disableObjs.Add(privacy.gameObject);
+        menu.disableObjs.Add(BrushAlongEntry.MenuButton(canvas, BrushButtonX, BrushButtonY));
 
         // The promotion card and its more-apps page sit under the menu's own panels, whose dim sheet
         // covers the card while one is open (so the card keeps its game and is not hidden with the buttons).

@@ -1,0 +1,43 @@
+using System.Numerics;
+using HappyMolars.Engine;
+
+namespace HappyMolars.Game;
+
+/// <summary>
+/// At the end of the before-sleep station, once the next button is up, a "Brush with me" button
+/// pops up above it, once per ending: brushing real teeth with the patient just treated is the
+/// bedtime thing to do. It waits for the station's own ending and leaves it and the next button alone.
+/// </summary>
+public sealed class BrushAlongOffer : Component
+{
+    public GameObject? next;
+    public GameObject offer = null!;
+    private bool shown;
+
+    public bool IsShown => shown;
+
+    /// <summary>The offer over the treatment room's next button (hidden until the before-sleep ending).</summary>
+    public static BrushAlongOffer Build(Transform canvas, GameObject next, float x, float y)
+    {
+        var watcher = Ui.Node(canvas, "BrushAlongOffer").AddComponent<BrushAlongOffer>();
+        var entry = watcher.gameObject.AddComponent<BrushAlongEntry>();
+        var button = Ui.Button(canvas, BrushAlongEntry.OfferButtonName, "button_round", x, y, entry, nameof(BrushAlongEntry.Open));
+        Ui.Image(button.transform, "Icon", "icon_brush", 0f, 4f, 110f);
+        MenuKit.Caption(button.transform, "Caption", "Brush with me", 0f, 112f, 330f, 40f);
+        button.gameObject.SetActive(false);
+        watcher.next = next;
+        watcher.offer = button.gameObject;
+        return watcher;
+    }
+
+    protected override void Update()
+    {
+        if (shown || GameManager.sceneSelected != BrushAlongEntry.BeforeSleepStation) return;
+        if (next == null || !next.activeInHierarchy) return;
+        shown = true;
+        offer.SetActive(true);
+        offer.transform.localScale = Vector3.Zero;
+        offer.transform.ScaleTo(Vector3.One, 0.4f).SetEase(Ease.OutElastic).SetRealTime();
+        MenuKit.Pulse(offer, 1.06f, 1.3f);
+    }
+}
