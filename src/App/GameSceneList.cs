@@ -11,5 +11,7 @@ public sealed partial class AppScenes
             scenes.Add(definition, GameTours.For(definition.Name));
         // Not part of the player's way through the game: reached with --scene Developer.
         scenes.Add(DeveloperScene.Name, DeveloperScene.Build, GameTours.Developer);
+        // Every patient's close-up at every station, for artists: only with --tour DIR --scene Faces.
+        scenes.Add(FacesScene.Name, FacesScene.Build, FacesScene.Tour, inTour: false);
     }
 }

@@ -37,7 +37,8 @@ public sealed class TourRunner
         int shots = 0;
         foreach (var entry in scenes.Entries)
         {
-            if (!entry.InTour || (only != null && entry.Index != only)) continue;
+            // A scene left out of the whole tour still walks its own when asked for by name.
+            if (only != null ? entry.Index != only : !entry.InTour) continue;
             run.Scenes.LoadSceneImmediate(entry.Index);
             foreach (var step in AppScenes.TourOf(entry, run))
             {
