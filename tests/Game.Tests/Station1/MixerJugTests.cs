@@ -167,6 +167,33 @@ public class MixerJugTests
     }
 
     [Fact]
+    public void TheFruitsBlendIntoCreamOfTheChosenColourThatEmptiesIntoTheTube()
+    {
+        using var room = FruitRound();
+        foreach (var id in room.Kitchen.fruitList.ToArray()) room.Drop(room.Item(false, id));
+        room.Game.Advance(1.3f);
+        Assert.All(room.Jug.insideFruit, f => Assert.True(f!.gameObject.activeSelf));
+        room.Jug.OnKnobPressed();
+        room.Game.Advance(2f);
+        // Half way: the fruits are still there, fainter and smaller, the cream coming.
+        var fruit = room.Jug.insideFruit[0]!;
+        Assert.True(fruit.gameObject.activeSelf);
+        Assert.InRange(fruit.color.a, 0.05f, 0.95f);
+        Assert.True(fruit.transform.localScale.X < 1f);
+        room.Game.Advance(2f);
+
+        Assert.True(room.Jug.pasteOptionsPopup!.activeSelf);
+        Assert.All(room.Jug.insideFruit, f => Assert.False(f!.gameObject.activeSelf));
+        room.Jug.OnPasteOptionSelected(room.Jug.pasteOptionsPopup.transform.Find("Card/2")!.gameObject);
+        Assert.Same(room.Jug.creamSprites[2], room.Jug.insideLiquid!.sprite);
+        Assert.Equal(1f, room.Jug.insideLiquid.fillAmount);
+
+        room.Drop(room.Kitchen.toothPaste!);
+        room.Game.Advance(1.6f);
+        Assert.True(room.Jug.insideLiquid.fillAmount < 0.5f);
+    }
+
+    [Fact]
     public void TheMixingSetsTheCreamTenTimesAndCloseKeepsTheDefaultTube()
     {
         using var room = FruitRound();

@@ -56,6 +56,8 @@ public sealed class MixerJug : Component
     public static readonly string[] PasteColours = { "#7EE0C3", "#FF8FB1", "#8FD3FF", "#FFD45C", "#A98BFF" };
     /// <summary>The paste colour the child chose (an option number), or -1 before a choice or after "Close".</summary>
     public int chosenColour = -1;
+    /// <summary>The mixed cream in the jug in each paste colour, by option number.</summary>
+    public List<Sprite> creamSprites = new();
     public GameObject? pasteOptionsPopup;
 
     /// <summary>Set once the tube arrived, so a tube touching several of the jug's colliders fills once.</summary>
@@ -247,6 +249,7 @@ public sealed class MixerJug : Component
         {
             yield return W02;
             liquid.color = new Color(1f, 1f, 1f, alphaval1);
+            Blend(alphaval1);
             alphaval1 += 0.1f;
         }
         yield return W07;
@@ -256,6 +259,30 @@ public sealed class MixerJug : Component
         pasteOptionsPopup!.SetActive(true);
         SoundManager.Instance.PlayPopupSound();
         SoundManager.Instance.PlayVoiceOverSound(ColourVoice);
+    }
+
+    /// <summary>
+    /// The ingredients whirl into the cream as it thickens: <paramref name="cream"/> 0 to 1 of the way,
+    /// they spin, shrink and fade, and are gone once the cream is whole.
+    /// </summary>
+    private void Blend(float cream)
+    {
+        float left = Math.Clamp(1f - cream, 0f, 1f);
+        foreach (var fruit in insideFruit)
+        {
+            if (fruit == null || !fruit.gameObject.activeSelf) continue;
+            fruit.color = new Color(1f, 1f, 1f, left);
+            float size = 0.35f + 0.65f * left;
+            fruit.transform.localScale = new Vector3(size, size, 1f);
+            fruit.transform.localEulerAngles = new Vector3(0f, 0f, 200f * (1f - left));
+            if (left <= 0f) fruit.gameObject.SetActive(false);
+        }
+        foreach (var layer in insidePotion)
+        {
+            if (layer == null || !layer.gameObject.activeSelf) continue;
+            layer.color = new Color(1f, 1f, 1f, Math.Min(layer.color.a, left));
+            if (left <= 0f) layer.gameObject.SetActive(false);
+        }
     }
 
     /// <summary>The state of the jug's animator that shakes it.</summary>
@@ -289,6 +316,8 @@ public sealed class MixerJug : Component
         }
         chosenColour = n;
         var sprite = pasteSprites[n];
+        // The cream in the jug takes the chosen colour too.
+        if (insideLiquid != null && n < creamSprites.Count) insideLiquid.sprite = creamSprites[n];
         if (pasteEmpty != null) pasteEmpty.sprite = sprite;
         if (pasteFilled != null) pasteFilled.sprite = sprite;
         if (temppaste != null) temppaste.sprite = sprite;
@@ -307,9 +336,12 @@ public sealed class MixerJug : Component
     private IEnumerator TubeFilling()
     {
         SoundManager.Instance.PlayTubeFillingSound();
-        yield return W05;
-        yield return W05;
-        yield return W05;
+        // The jug empties into the tube as it fills.
+        for (int step = 1; step <= 3; step++)
+        {
+            yield return W05;
+            if (insideLiquid != null) insideLiquid.fillAmount = 1f - 0.28f * step;
+        }
         SoundManager.Instance.StopInGameLoop();
         pasteFilled!.gameObject.SetActive(true);
         pasteEmpty!.gameObject.SetActive(false);

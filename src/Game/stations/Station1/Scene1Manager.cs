@@ -18,7 +18,10 @@ public sealed class Scene1Manager : StationController
     /// <summary>Drawing place of the tool in use among its siblings.</summary>
     public const int ToolSibling = 3;
     public static readonly Vector3 PasteAwayAt = new(0f, -1800f, 0f);
-    public static readonly Vector3 CapOpenAt = new(0f, 225f, 0f), CapClosedAt = new(0f, 125f, 0f), TabletOutAt = new(-250f, -260f, 0f);
+    /// <summary>The cap comes off to rest tilted beside the bottle, clear of the electric brush on the shelf above.</summary>
+    public static readonly Vector3 CapOpenAt = new(-215f, 110f, 0f), CapClosedAt = new(0f, 125f, 0f), TabletOutAt = new(-250f, -260f, 0f);
+
+    public const float CapOpenTilt = 18f;
 
     private static readonly WaitForSeconds Wait02 = new(0.2f), Wait035 = new(0.35f), Wait1 = new(1f), Wait2 = new(2f);
 
@@ -139,6 +142,7 @@ public sealed class Scene1Manager : StationController
         var lm = LevelManager.Instance;
         sound.PlayButtonClickSound();
         medicineCap!.transform.MoveLocalTo(CapOpenAt, 0.8f);
+        medicineCap.transform.RotateLocalTo(new Vector3(0f, 0f, CapOpenTilt), 0.8f);
         yield return Wait1;
         tabletToMove!.SetActive(true);
         tabletToMove.transform.MoveLocalTo(TabletOutAt, 0.3f);
@@ -147,6 +151,7 @@ public sealed class Scene1Manager : StationController
         tabletToMove.transform.MoveLocalTo(tempTablet!.transform.localPosition, 0.8f);
         yield return Wait1;
         medicineCap.transform.MoveLocalTo(CapClosedAt, 0.8f);
+        medicineCap.transform.RotateLocalTo(Vector3.Zero, 0.8f);
         tabletToMove.SetActive(false);
         sound.PlayButtonClickSound();
         yield return Wait02;

@@ -22,6 +22,7 @@ public static class Station1Builder
     };
     /// <summary>The tablet's path node: the bottle's neck, the hop out and the patient's mouth are relative to it.</summary>
     public static readonly Vector2 TabletPathAt = new(600f, 200f);
+    public static readonly Vector2 BedtimeAt = new(400f, 330f);
     public const int BrushLooks = 4;
     public static readonly string[] Brush1Looks = { "st1_brush_1", "st1_brush_2", "st1_brush_3", "st1_brush_4" };
     public static readonly string[] Brush2Looks = { "st1_ebrush_1", "st1_ebrush_2", "st1_ebrush_3", "st1_ebrush_4" };
@@ -63,7 +64,8 @@ public static class Station1Builder
             m.brush2Options.Add(GameAssets.Instance.Sprite(Brush2Looks[i]));
         }
 
-        var badge = Ui.Image(root1, "Bedtime", "st1_night", 640f, 300f).gameObject;
+        // On the wall between the patient and the tool table, clear of the table's top.
+        var badge = Ui.Image(root1, "Bedtime", "st1_night", BedtimeAt.X, BedtimeAt.Y).gameObject;
         HubMotion.Bob(badge, 10f, 2.2f);
 
         var kitchen = ToothPasteBuilder.Build(root2, m);
@@ -135,10 +137,13 @@ public static class Station1Builder
         m.tempTablet = Ui.Node(path, "InMouth", inMouth.X, inMouth.Y);
     }
 
+    /// <summary>How far right of the table's middle the made tube lies: clear of the lamp hanging over the table's left half.</summary>
+    public const float MadeTubeAside = 96f;
+
     /// <summary>The tube the child made, lying on top of the tool table in its chosen colour.</summary>
     private static void MadeTube(Transform root0, MixerJug jug, Vector2 tableAt)
     {
-        var tube = Ui.Image(root0, "MadeTube", "st1_tube_plain", tableAt.X, 405f, 90f);
+        var tube = Ui.Image(root0, "MadeTube", "st1_tube_plain", tableAt.X + MadeTubeAside, 402f, 80f);
         tube.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
         tube.transform.SetSiblingIndex(1);
         jug.temppaste = tube;

@@ -204,6 +204,11 @@ public static class ToothPasteBuilder
 
         var liquid = Ui.Image(go.transform, "Cream", "st1_liquid", 0f, 76f, 250f);
         liquid.color = new Color(1f, 1f, 1f, 0f);
+        // Filled from the bottom, so the jug can empty into the tube.
+        liquid.type = ImageType.Filled;
+        liquid.fillMethod = FillMethod.Vertical;
+        liquid.fillOrigin = FillOrigin.Bottom;
+        liquid.fillAmount = 1f;
         jug.insideLiquid = liquid;
         for (int i = 0; i < 3; i++)
         {
@@ -249,7 +254,11 @@ public static class ToothPasteBuilder
         sparkles.playOnAwake = true;
         full.gameObject.SetActive(false);
         jug.pasteFilled = full;
-        for (int i = 0; i < PasteColours; i++) jug.pasteSprites.Add(GameAssets.Instance.Sprite("st1_tube_" + i));
+        for (int i = 0; i < PasteColours; i++)
+        {
+            jug.pasteSprites.Add(GameAssets.Instance.Sprite("st1_tube_" + i));
+            jug.creamSprites.Add(GameAssets.Instance.Sprite("st1_liquid_" + i));
+        }
     }
 
     private static void ColourChooser(Transform panel, MixerJug jug)
