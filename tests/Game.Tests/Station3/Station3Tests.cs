@@ -271,6 +271,35 @@ public class Station3Tests
     // ---- the germ game ----------------------------------------------------------------------------------
 
     [Fact]
+    public void GermsWanderSpreadOverTheBoardEachBigEnoughToTapAlone()
+    {
+        using var room = new Station3Room().Opened().GermGame();
+        var germs = room.GermsLeft.transform;
+        // 72 px of a 1280 x 720 screen is 108 reference pixels.
+        const float fingertip = 108f;
+        for (int moment = 0; moment < 24; moment++)
+        {
+            room.Game.Advance(0.45f);
+            var at = new List<Vector3>();
+            for (int i = 0; i < germs.childCount; i++)
+            {
+                var germ = germs.GetChild(i);
+                Assert.True(germ.size.X >= fingertip && germ.size.Y >= fingertip, $"germ {germ.name} is {germ.size}");
+                at.Add(germ.localPosition);
+            }
+            for (int a = 0; a < at.Count; a++)
+                for (int b = a + 1; b < at.Count; b++)
+                {
+                    var d = at[a] - at[b];
+                    Assert.True(MathF.Abs(d.X) >= fingertip || MathF.Abs(d.Y) >= fingertip,
+                        $"germs {a + 1} and {b + 1} crowd together at {at[a]} and {at[b]}");
+                }
+            float left = at.Min(p => p.X), right = at.Max(p => p.X);
+            Assert.True(right - left > Station3Parts.Playground.X, $"the germs keep to {left}..{right}");
+        }
+    }
+
+    [Fact]
     public void AGermCannotBeTappedTwice()
     {
         using var room = new Station3Room().Opened().GermGame();

@@ -61,6 +61,8 @@ public sealed class GermKillingScript : Component
         var striker = germ.transform.GetChild(1);
         squashed.SetActive(true);
         squashed.transform.PunchScale(new Vector3(0.25f, -0.2f, 0f), 0.3f, 4);
+        // The mallet bounces back up off the germ, so the squashed germ shows under it.
+        striker.RotateLocalTo(StrikerRest, StrikeSeconds);
         var look = germ.GetComponent<Image>();
         if (look != null) look.enabled = false;
         yield return SquashWait;

@@ -38,25 +38,35 @@ public static class Station3Parts
         return germs;
     }
 
-    /// <summary>Smelly puffs rising out of the mouth (inactive until the station shows them).</summary>
+    /// <summary>Where the puffs start in the open mouth (its pixels) and the way they blow: out to the breath cloud.</summary>
+    public static readonly Vector2 SmokeAt = new(70f, 20f);
+    public const float SmokeTowardsCloud = -66f;
+
+    /// <summary>
+    /// Smelly breath (inactive until the station shows it): pale puffs that leave the open mouth and
+    /// drift out to the breath cloud beside the head, growing and fading as they go, so they read as
+    /// breath in the air and never as spots on the skin.
+    /// </summary>
     public static ParticleSystem Smoke(Transform mouth, float rate)
     {
-        var go = Ui.Node(mouth, "MouthSmoke", 20f, 40f);
+        var go = Ui.Node(mouth, "MouthSmoke", SmokeAt.X, SmokeAt.Y);
+        go.transform.localEulerAngles = new Vector3(0f, 0f, SmokeTowardsCloud);
         var ps = go.AddComponent<ParticleSystem>();
         ps.looping = true;
         ps.duration = 1f;
         ps.emissionRate = rate;
         ps.maxParticles = 24;
         ps.shape = ParticleShape.Box;
-        ps.shapeSize = new Vector2(220f, 30f);
-        ps.shapeAngle = 25f;
-        ps.startSpeed = new MinMax(50f, 90f);
+        ps.shapeSize = new Vector2(70f, 40f);
+        ps.shapeAngle = 12f;
+        ps.startSpeed = new MinMax(130f, 170f);
         ps.startLifetime = new MinMax(2.2f, 3f);
-        ps.startSize = new MinMax(50f, 80f);
-        ps.sizeOverLifetimeEnd = 1.6f;
-        ps.startRotation = new MinMax(-20f, 20f);
-        ps.angularVelocity = new MinMax(-15f, 15f);
-        ps.alphaOverLifetime = new ParticleFade(0.15f, 0.45f);
+        ps.startSize = new MinMax(46f, 64f);
+        ps.sizeOverLifetimeEnd = 2.2f;
+        ps.startRotation = new MinMax(-15f, 15f);
+        ps.angularVelocity = new MinMax(-10f, 10f);
+        ps.startColor = Color.white.WithAlpha(0.85f);
+        ps.alphaOverLifetime = new ParticleFade(0.12f, 0.5f);
         ps.sprite = GameAssets.Instance.Sprite("st3_puff");
         go.SetActive(false);
         return ps;
@@ -169,13 +179,15 @@ public static class Station3Parts
         var wanderers = Ui.Node(popup, "Germs");
         game.lastGerm = Ui.Node(popup, "LastGerm");
 
-        var paths = Paths(popup.transform, area, count);
+        // Each germ wanders in its own part of the board (four across, two down), so they stay spread
+        // out and every one is easy for a small finger to hit on its own.
+        var pathsNode = Ui.Node(popup, "GermPaths");
         var rnd = new Random(3);
         for (int i = 0; i < count; i++)
         {
-            float x = -Playground.X + 2f * Playground.X * (i % 4 + 0.5f) / 4f;
-            float y = i < 4 ? 90f : -90f;
-            Germ(wanderers.transform, game, "Germ" + (i + 1), GermLooks[i % GermLooks.Length], x, y, paths, GermFlightSeconds + 0.3f * (i % 3), rnd);
+            var home = GermHome(i, count);
+            var paths = OwnPaths(pathsNode.transform, area, i, home, new Random(11 + i));
+            Germ(wanderers.transform, game, "Germ" + (i + 1), GermLooks[i % GermLooks.Length], home.X, home.Y, paths, GermFlightSeconds + 0.3f * (i % 3), rnd);
         }
         return popup;
     }
@@ -199,24 +211,42 @@ public static class Station3Parts
         striker.SetActive(false);
     }
 
-    /// <summary>Loops across the board in world points, one per germ, all inside the playground.</summary>
-    private static string[] Paths(Transform popup, Transform area, int count)
+    /// <summary>Germs across the board and down it; a germ's part of the board is this big.</summary>
+    public const int GermColumns = 4, GermRows = 2;
+    /// <summary>How far a germ strays from the middle of its part of the board (half sizes, reference pixels).</summary>
+    public static readonly Vector2 Stray = new(40f, 18f);
+    public const int PathsPerGerm = 3;
+
+    /// <summary>The middle of germ <paramref name="index"/>'s part of the board, in the popup's pixels.</summary>
+    public static Vector2 GermHome(int index, int count)
     {
-        var names = new string[count];
-        var node = Ui.Node(popup, "GermPaths");
-        var rnd = new Random(11);
-        for (int i = 0; i < count; i++)
+        int columns = Math.Min(GermColumns, Math.Max(1, count));
+        int rows = Math.Max(1, (count + columns - 1) / columns);
+        int column = index % columns, row = index / columns % rows;
+        float x = -Playground.X + 2f * Playground.X * (column + 0.5f) / columns;
+        float y = Playground.Y - 2f * Playground.Y * (row + 0.5f) / rows + 20f;
+        // Every other row sits half a part across, so the germs do not stand in stiff columns.
+        if (row % 2 == 1) x += Playground.X / columns * 0.35f;
+        return new Vector2(x, y);
+    }
+
+    /// <summary>A germ's own loops in world points, each around its home and back to it.</summary>
+    private static string[] OwnPaths(Transform node, Transform area, int germ, Vector2 home, Random rnd)
+    {
+        var names = new string[PathsPerGerm];
+        for (int k = 0; k < PathsPerGerm; k++)
         {
             var points = new Vector3[4];
-            for (int k = 0; k < points.Length; k++)
+            for (int p = 0; p < points.Length - 1; p++)
             {
                 var local = new Vector3(
-                    (float)(rnd.NextDouble() * 2 - 1) * Playground.X,
-                    (float)(rnd.NextDouble() * 2 - 1) * Playground.Y + 20f, 0f);
-                points[k] = area.TransformPoint(local);
+                    home.X + (float)(rnd.NextDouble() * 2 - 1) * Stray.X,
+                    home.Y + (float)(rnd.NextDouble() * 2 - 1) * Stray.Y, 0f);
+                points[p] = area.TransformPoint(local);
             }
-            names[i] = "GermPath" + (i + 1);
-            FlightPath.Create(node.transform, names[i], points);
+            points[^1] = area.TransformPoint(new Vector3(home.X, home.Y, 0f));
+            names[k] = $"GermPath{germ + 1}_{k + 1}";
+            FlightPath.Create(node, names[k], points);
         }
         return names;
     }
