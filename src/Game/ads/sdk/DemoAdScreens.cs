@@ -233,7 +233,7 @@ public sealed class DemoAdScreens
         badge.bold = true;
         networkLabel = Ui.Label(c, "Network", "", 120f, 330f, 560f, 60f, 34f);
 
-        var scene = Ui.Image(c, "Picture", "ads_demo_scene", 0f, 60f);
+        var scene = Ui.Image(c, "Picture", "ads_demo_scene", 0f, 80f);
         scene.transform.size = new Vector2(820f, 420f);
         var mascot = Ui.Image(scene.transform, "Mascot", "ads_mascot_tooth", 0f, -20f);
         mascot.transform.size = new Vector2(220f, 240f);
@@ -248,7 +248,7 @@ public sealed class DemoAdScreens
         pulse.AddState("Pulse", AnimationClips.Pulse(1.15f, 0.8f));
         pulse.defaultState = "Pulse";
 
-        progressBar = Ui.Node(c, "Progress", 0f, -185f);
+        progressBar = Ui.Node(c, "Progress", 0f, -165f);
         var back = Ui.Image(progressBar.transform, "Back", "ads_bar_back");
         back.transform.size = new Vector2(820f, 40f);
         progressFill = Ui.Image(progressBar.transform, "Fill", "ads_bar_fill");
@@ -256,7 +256,8 @@ public sealed class DemoAdScreens
         progressFill.type = ImageType.Filled;
         progressFill.fillMethod = FillMethod.Horizontal;
 
-        title = Ui.Label(c, "Title", "", 0f, -245f, 1100f, 70f, 42f);
+        // Above the card's lower band, which holds the countdown and the button.
+        title = Ui.Label(c, "Title", "", 0f, -222f, 1100f, 70f, 42f);
         countdown = Ui.Label(c, "Countdown", "", -200f, -325f, 640f, 70f, 40f);
         countdown.bold = true;
 

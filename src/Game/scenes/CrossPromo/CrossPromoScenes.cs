@@ -99,8 +99,9 @@ public static class CrossPromoScenes
         show.rawImage = slide;
         foreach (var game in BuiltInGames) show.moreImages.Add(GameAssets.Instance.Sprite(game.Icon));
 
-        var logo = Ui.Image(card.transform, "GameLogo", "promo_ribbon", px, py + 96f, 170f);
-        var logoText = Ui.Label(logo.transform, "Label", "New!", 0f, 3f, 150f, 46f, 32f);
+        // Inside the icon's frame, along its bottom, so the ribbon never breaks the frame's outline.
+        var logo = Ui.Image(card.transform, "GameLogo", "promo_ribbon", px, py - 66f, 150f);
+        var logoText = Ui.Label(logo.transform, "Label", "New!", 0f, 3f, 130f, 42f, 32f);
         logoText.bold = true;
         logoText.color = Color.white;
         logoText.outlineWidth = 3f;
