@@ -75,6 +75,31 @@ public class BotTests
         }
     }
 
+    /// <summary>Nothing a play leaves behind outlives its run: the second play in this process says and shows what the first did.</summary>
+    [Theory]
+    [MemberData(nameof(PlayableStations))]
+    public void PlayingAStationTwiceInOneProcessGivesTheSameEventsAndPictures(int index)
+    {
+        var first = PlayOnce(index);
+        var second = PlayOnce(index);
+        Assert.NotEmpty(first.Shots);
+        Assert.Equal(first.Lines, second.Lines);
+        Assert.Equal(first.Shots, second.Shots);
+    }
+
+    private static (string[] Lines, List<string> Shots) PlayOnce(int index)
+    {
+        using var game = new TestGame(seed: 3);
+        BotSetup.Prepare(game.Run);
+        game.Load(GameScenes.SplashIndex);
+        game.Step(3);
+        game.Load(GameScenes.PatientSelectionIndex);
+        var lines = new StringWriter();
+        var shots = new List<string>();
+        Assert.True(GameBot.Play(game.Run, Stations.Row(index)!, lines, shots.Add), lines.ToString());
+        return (lines.ToString().Split('\n'), shots);
+    }
+
     [Fact]
     public void EveryPlayScriptTheRegistryNamesExistsAndTheBotKnowsItsMode()
     {

@@ -29,6 +29,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     private List<Sprite> startArtCached = new();
     private bool firstSceneLoaded;
     private ISpritePixelSource art = null!;
+    private readonly Run.Scope entered;
     private bool quitting, disposed;
 
     /// <summary>False (with the reason) when there is no desktop session to open a window on.</summary>
@@ -65,6 +66,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         ISettingsBackend settings = folders.SettingsBackend();
         var platform = new Platform { SettingsBackend = settings };
         Run = new Run(platform);
+        // The window's thread steps this run and nothing else: it is the thread's run until disposed.
+        entered = Run.Enter();
         // A tour picks the same patients and moods every time, so two tours can be compared.
         if (options.TourFolder != null) Run.Random = new Random(TourSeed);
         logFile = new FileLogSink(folders.logsPath);
@@ -284,5 +287,6 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         (Run.Platform.AudioDevice as IDisposable)?.Dispose();
         logFile.Dispose();
         Raylib.CloseWindow();
+        entered.Dispose();
     }
 }

@@ -9,14 +9,12 @@ namespace HappyMolars.Autoplay;
 /// ingredient that is not on the order (the jug says no), carry the three ordered ones from the
 /// shelf into the jug, turn the knob, pick a paste colour, drag the empty tube onto the jug, pick a
 /// look for each brush and scrub its spots, give the tablet and wait for the next button. The
-/// pictures are the tour's; a second tour visit shows the other kind of order.
+/// pictures are the tour's, each taken once a play; a second tour visit shows the other kind of
+/// order (the tour keeps only the pictures the first visit did not take).
 /// </summary>
 public static class Station1Play
 {
     public const string Station = "Scene1Manager", Kitchen = "PastePopup";
-
-    // Pictures already taken by this process: the second tour visit adds only its order's.
-    private static readonly HashSet<string> shots = new();
 
     [PlayScript("brushitem", TourPatient = 1, TourVisits = 2)]
     public static PlayScript Script()
@@ -32,6 +30,10 @@ public static class Station1Play
         GameObject? Item(string id) => K((potions ? "PotionShelf/Potions/" : "FruitShelf/Fruits/") + id);
         GameObject? Mouth() => K("MixerJug/MouthPoint");
         bool BarShowing() => In("ProgressBar") is { activeSelf: true };
+        // The pictures this play has taken: each once.
+        var shots = new HashSet<string>();
+        PlayEvent[] Picture(string name) => shots.Add(name) ? new[] { PlayEvent.Shot(name) } : Array.Empty<PlayEvent>();
+        PlayStep FirstShot(string name) => Do("shot " + name, _ => Picture(name));
 
         var steps = new List<PlayStep>
         {
@@ -106,9 +108,9 @@ public static class Station1Play
             Expect(() => jug!.tubeTaken, "the tube was not filled"),
             Say("mixer jug: tube filled"),
         });
-        steps.AddRange(Brush(1, "Stain1", () => Look.Ready(In("Brush2")), In, now, v => brushFrom = v, () => brushFrom));
+        steps.AddRange(Brush(1, "Stain1", () => Look.Ready(In("Brush2")), In, now, v => brushFrom = v, () => brushFrom, Picture));
         steps.Add(Say("first brush done: the Stain1 stains are gone"));
-        steps.AddRange(Brush(2, "Stain2", () => !BarShowing(), In, now, v => brushFrom = v, () => brushFrom));
+        steps.AddRange(Brush(2, "Stain2", () => !BarShowing(), In, now, v => brushFrom = v, () => brushFrom, Picture));
         steps.AddRange(new[]
         {
             Say("second brush done: the Stain2 spots are gone"),
@@ -129,7 +131,8 @@ public static class Station1Play
     }
 
     /// <summary>Picks a look for brush <paramref name="number"/>, then scrubs the spots with the tag until <paramref name="done"/>.</summary>
-    private static IEnumerable<PlayStep> Brush(int number, string tag, Func<bool> done, Func<string, GameObject?> In, Func<float> now, Action<float> setFrom, Func<float> from)
+    private static IEnumerable<PlayStep> Brush(int number, string tag, Func<bool> done, Func<string, GameObject?> In, Func<float> now, Action<float> setFrom, Func<float> from,
+                                               Func<string, PlayEvent[]> picture)
     {
         string tool = "Brush" + number;
         yield return WaitUntil(() => Look.Ready(In(tool)), 20f, $"brush {number}'s task did not begin");
@@ -137,7 +140,7 @@ public static class Station1Play
         yield return Wait(1.5f);
         yield return When(() => In(tool + "Button") is { activeInHierarchy: true }, Tap($"brush {number}'s style button", () => In(tool + "Button")));
         yield return Wait(0.4f);
-        yield return FirstShot($"station1-brush{number}-styles");
+        yield return Do($"shot station1-brush{number}-styles", _ => picture($"station1-brush{number}-styles"));
         string option = $"{tool}Popup/Panel/{number}";
         yield return When(() => In(option) is { activeInHierarchy: true },
             Steps.Then(Tap($"brush {number} look {number + 1}", () => In(option)), Say($"brush {number}: look {number + 1} chosen")));
@@ -145,13 +148,8 @@ public static class Station1Play
         yield return Do("start brushing", _ => { setFrom(now()); return Array.Empty<PlayEvent>(); });
         yield return Repeat(done, 90f,
             DragOnto("a spot", () => In("OpenMouth") is { } mouth ? StationKit.FirstVisible(mouth, tag) : null, done),
-            Do("picture", _ => now() - from() > 2f ? Picture($"station1-brush{number}") : Array.Empty<PlayEvent>()));
+            Do("picture", _ => now() - from() > 2f ? picture($"station1-brush{number}") : Array.Empty<PlayEvent>()));
         yield return Lift();
         yield return Expect(done, $"brush {number} did not finish");
     }
-
-    private static PlayStep FirstShot(string name) => Do("shot " + name, _ => Picture(name));
-
-    /// <summary>A picture the first time a name comes up in this process; nothing after.</summary>
-    private static PlayEvent[] Picture(string name) => shots.Add(name) ? new[] { PlayEvent.Shot(name) } : Array.Empty<PlayEvent>();
 }

@@ -32,10 +32,9 @@ public sealed partial class Run
         Audio = new AudioSystem(this);
         Settings = new SettingsStore(this, Platform.SettingsBackend);
         MainThread = Environment.CurrentManagedThreadId;
-        current ??= this;
     }
 
-    /// <summary>The run being stepped on this thread (the most recently entered one).</summary>
+    /// <summary>The run being stepped on this thread (the most recently entered one); a run is never current until entered.</summary>
     public static Run Current => current ?? throw new InvalidOperationException("No game run on this thread");
     public static Run? CurrentOrNull => current;
 
