@@ -13,7 +13,8 @@ namespace HappyMolars.Game;
 public sealed class BrushCalendarPanel : Component
 {
     public const string OpenButtonName = "CalendarButton", PanelName = "BrushCalendarPanel", CloseButtonName = "CalendarDoneButton";
-    public const float CellWidth = 140f, FirstRowY = 125f, SecondRowY = -70f;
+    public const float CellWidth = 150f, FirstRowY = 135f, SecondRowY = -65f;
+    public static readonly Vector2 Size = new(1240f, 760f);
 
     public GameObject panel = null!;
     public readonly List<Text> dayLabels = new();
@@ -34,7 +35,9 @@ public sealed class BrushCalendarPanel : Component
 
     private void Build(Transform canvas)
     {
-        panel = MenuKit.Dialog(canvas, PanelName, "Brushing calendar", out var w);
+        var parts = PanelKit.Modal(canvas, PanelName, "Brushing calendar", Size, new Vector2(0f, -10f), frameName: "Window");
+        panel = parts.Root;
+        var w = parts.Frame;
         for (int i = 0; i < BrushCalendar.ShownDays; i++)
         {
             int col = i % 7;
@@ -47,10 +50,10 @@ public sealed class BrushCalendarPanel : Component
             Mark(cell.transform, -32f, "menu_mark_sun", mornings, noMornings);
             Mark(cell.transform, 32f, "menu_mark_moon", evenings, noEvenings);
         }
-        streak = MenuKit.Caption(w, "Streak", "", -130f, -215f, 760f, 44f);
-        var legend = MenuKit.Caption(w, "Legend", "Sun: morning   Moon: evening (from 3 pm)", -130f, -278f, 760f, 30f);
+        streak = MenuKit.Caption(w, "Streak", "", 0f, -215f, 900f, 46f);
+        var legend = MenuKit.Caption(w, "Legend", "Sun: morning   Moon: evening (from 3 pm)", 0f, -285f, 900f, 32f);
         legend.bold = false;
-        MenuKit.IconButton(w, CloseButtonName, "green", "menu_icon_check", 420f, -250f, this, nameof(Close));
+        PanelKit.Close(w, this, nameof(Close), CloseButtonName);
     }
 
     private static void Mark(Transform cell, float x, string sprite, List<GameObject> on, List<GameObject> off)
