@@ -100,8 +100,8 @@ public static class BotRounds
         var steps = new List<PlayStep>();
         if (detour == Detours.TrophyPanel)
         {
-            steps.Add(Steps.When(() => Look.Find<CharacterSelection>() != null && Look.Showing("AB"),
-                Steps.Then(Steps.Then(Steps.Tap("the trophies button", () => Look.Named("AB")), Steps.WaitReal(1f)),
+            steps.Add(Steps.When(() => Look.Find<CharacterSelection>() != null && Look.Showing(Dont_Destroy.AchievementsButtonName),
+                Steps.Then(Steps.Then(Steps.Tap("the trophies button", () => Look.Named(Dont_Destroy.AchievementsButtonName)), Steps.WaitReal(1f)),
                     Steps.Then(Steps.When(() => Look.Showing("Close"), Steps.Tap("close the trophies", () => Look.Named("Close"))), Steps.WaitReal(0.5f)))));
         }
         if (detour != Detours.None || Look.Find<CharacterSelection>() == null)

@@ -130,7 +130,7 @@ public class DevPanelTests
             var c = new Vector2(t.position.X, t.position.Y);
             return (c - half, c + half);
         }
-        var ab = game.Find("AB").transform;
+        var ab = game.Find(Dont_Destroy.AchievementsButtonName).transform;
         Assert.True(ab.lossyScale.X > 0f, "the trophy button shows in the developer scene");
         var trophy = Box(ab);
         Assert.True(trophy.max.X > trophy.min.X && trophy.max.Y > trophy.min.Y);

@@ -20,7 +20,7 @@ public class MainMenuTests
         Assert.True(gm.isOnce && gm.isPaused);
         Assert.Equal(0f, game.Clock.timeScale);
         Assert.All(menu.disableObjs, b => Assert.False(b.activeSelf));
-        Assert.Equal(Vector3.Zero, game.Find("AB").transform.localScale);
+        Assert.Equal(Vector3.Zero, game.Find(Dont_Destroy.AchievementsButtonName).transform.localScale);
 
         bool blinked = false;
         for (int i = 0; i < 400; i++) { game.Step(); blinked |= menu.characterEyes!.activeSelf; }

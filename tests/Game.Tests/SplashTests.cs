@@ -78,7 +78,7 @@ public class SplashTests
         game.Load(GameScenes.SplashIndex);
         game.Step();
         var overlay = game.Find("Dont_Destroy").transform;
-        Assert.Equal("AB", overlay.GetChild(0).name);
+        Assert.Equal(Dont_Destroy.AchievementsButtonName, overlay.GetChild(0).name);
         if (index != 0) game.Load(index);
         game.Step(2);
         Assert.Equal(new Vector3(scale, scale, 0f), overlay.GetChild(0).localScale);

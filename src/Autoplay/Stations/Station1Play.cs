@@ -14,7 +14,7 @@ namespace HappyMolars.Autoplay;
 /// </summary>
 public static class Station1Play
 {
-    public const string Station = "Scene1Manager", Kitchen = "PastePopup";
+    public const string Station = nameof(Scene1Manager), Kitchen = ToothPasteBuilder.PopupName;
 
     [PlayScript("brushitem", TourPatient = 1, TourVisits = 2)]
     public static PlayScript Script()

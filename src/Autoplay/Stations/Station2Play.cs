@@ -12,7 +12,7 @@ namespace HappyMolars.Autoplay;
 /// </summary>
 public static class Station2Play
 {
-    public const string Station = "Scene2Manager";
+    public const string Station = nameof(Scene2Manager);
 
     private static GameObject? In(string path) => Look.Named(Station)?.transform.Find(path)?.gameObject;
 
@@ -45,7 +45,7 @@ public static class Station2Play
         return new PlayScript("fooditem", new[]
         {
             WaitUntil(() => Look.Showing(Station), 60f, "the treatment scene did not open"),
-            WaitUntil(() => (panel = Look.Named("FoodSmashPanel")) != null, 10f, "the food smash game did not open"),
+            WaitUntil(() => (panel = Look.Named(FoodSmashBuilder.PanelName)) != null, 10f, "the food smash game did not open"),
             Do("look", _ => { game = panel!.GetComponent<FoodSmashGame>(); smashFrom = now() + 5f; return Array.Empty<PlayEvent>(); }),
             Wait(5f),
             Shot("station2-food-smash-demonstration"),

@@ -12,7 +12,7 @@ namespace HappyMolars.Autoplay;
 /// </summary>
 public static class Station3Play
 {
-    public const string Station = "Scene3Manager";
+    public const string Station = nameof(Scene3Manager);
     /// <summary>A child's pause between two germ taps.</summary>
     public const float TapPause = 0.2f;
 

@@ -14,7 +14,7 @@ namespace HappyMolars.Autoplay;
 /// </summary>
 public static class Station4Play
 {
-    public const string Station = "Scene4Manager";
+    public const string Station = nameof(Scene4Manager);
 
     [PlayScript("sprayitem", TourPatient = 2)]
     public static PlayScript Script()

@@ -35,7 +35,17 @@ public sealed partial class Transform
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
     public Transform? parent { get => _parent; set => SetParent(value, true); }
     public int childCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    /// <summary>
+    /// Child number <paramref name="index"/>. A number past the children is a broken promise of the
+    /// builder that made them: it fails naming the object and the number (and is recorded under strict names).
+    /// </summary>
+    public Transform GetChild(int index)
+    {
+        if ((uint)index < (uint)children.Count) return children[index];
+        string what = $"Child {index} of '{PathName()}' was not found (it has {children.Count})";
+        gameObject.run.Strict.Record(what);
+        throw new ArgumentOutOfRangeException(nameof(index), index, what);
+    }
     public IReadOnlyList<Transform> Children => children;
 
     public Transform root
@@ -199,6 +209,25 @@ public sealed partial class Transform
             rest = rest[(slash + 1)..];
         }
     }
+
+    /// <summary>
+    /// A child that the builder of this object made, by name or path: as <see cref="Find(string)"/>,
+    /// but a miss is a broken promise, recorded under strict names with the path and where it was
+    /// looked for (off, a warning in the log).
+    /// </summary>
+    public Transform? Child(string path)
+    {
+        var found = Find(path.AsSpan());
+        if (found != null) return found;
+        string what = $"Object '{path}' was not found under '{PathName()}'";
+        var run = gameObject.run;
+        if (run.Strict.On) run.Strict.Record(what);
+        else run.Log.Warning(what);
+        return null;
+    }
+
+    /// <summary>The names from the root down to this object ("Canvas/Panel/Close"), for messages.</summary>
+    public string PathName() => _parent == null ? name : _parent.PathName() + "/" + name;
 
     public bool IsChildOf(Transform other)
     {

@@ -4,7 +4,7 @@ using HappyMolars.Engine;
 namespace HappyMolars.Game;
 
 /// <summary>
-/// The run-long overlay whose first child is the achievements button ("AB"). Each frame it picks up
+/// The run-long overlay whose first child is the achievements button (<see cref="AchievementsButtonName"/>). Each frame it picks up
 /// a scene object named "particles" (keeping the last one when none is there), remembers the object
 /// tagged "MainCamera" as the overlay's camera (none exists in our scenes; harmless), and shows its
 /// first child at 0.6 scale from build index 2 on, hidden at zero scale in the splash and the menu.
@@ -17,6 +17,16 @@ public sealed class Dont_Destroy : Component
     public GameObject? worldCamera;
 
     private static readonly Vector3 Shown = new(0.6f, 0.6f, 0f);
+
+    /// <summary>The achievements button's name: the overlay's first child, made with the splash's overlays.</summary>
+    public const string AchievementsButtonName = "AB";
+
+    /// <summary>
+    /// The run's achievements button while it shows, or null (hidden, or a run without the overlay,
+    /// such as a screen built on its own); an overlay without it is a missing name.
+    /// </summary>
+    public static GameObject? AchievementsButton(Run run) =>
+        run.FindObjectOfType<Dont_Destroy>()?.transform.Child(AchievementsButtonName)?.gameObject is { activeInHierarchy: true } ab ? ab : null;
 
     protected override void Start() => DontDestroyOnLoad(gameObject);
 

@@ -43,7 +43,7 @@ public sealed class MainMenuPanel : Component
     {
         Blink1On();
         Game.UnPauseGame();
-        acheivementBtn = GameObject.Find("AB");
+        acheivementBtn = Dont_Destroy.AchievementsButton(run);
         if (acheivementBtn != null) acheivementBtn.transform.localScale = Vector3.Zero;
         if (GameManager.sceneSelected != 0) Sound.PlayMenuBackgroundSound();
 

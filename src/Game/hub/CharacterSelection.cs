@@ -76,7 +76,7 @@ public class CharacterSelection : Component
         StartCoroutine(IndicatorRoutine());
         _panel?.transform.MoveLocalTo(PanelRestPosition, PanelSlideSeconds);
         HubSounds.PlayShopBackgroundSound();
-        acheivementBtn = GameObject.Find("AB");
+        acheivementBtn = Dont_Destroy.AchievementsButton(run);
         if (acheivementBtn != null) acheivementBtn.transform.localScale = new Vector3(0.9f, 0.9f, 0.9f);
         GameManager.gameModePopupCount += 1;
         if (!GameManager.isNewSession) itemHints = StartCoroutine(ItemHintRoutine());

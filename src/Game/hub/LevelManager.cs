@@ -8,9 +8,9 @@ namespace HappyMolars.Game;
 /// Hub of the treatment scene: shows the chosen patient, wakes the chosen station's objects and
 /// brings the patient into close-up; afterwards it is the patient's face and voice for the
 /// stations (eye layers, blinking, pain eyes, jingles, happy sounds, the laugh) and shows the
-/// current task's icon. The patient's layers are addressed from the end of its child list:
-/// n−1 on and n−3 off when the close-up ends, n−4 the pain eyes, n−5 the blinking closed eyes,
-/// n−7 the normal eyes. Start order: treatment music, the patient, blinking, the achievements
+/// current task's icon. The patient's layers are addressed by their <see cref="PatientFigures"/>
+/// names: the open mouth on and the worried one off when the close-up ends, the pain eyes, the
+/// blinking closed eyes, the chair eyes. Start order: treatment music, the patient, blinking, the achievements
 /// button hidden, the game clock running.
 /// </summary>
 public class LevelManager : Component
@@ -74,8 +74,8 @@ public class LevelManager : Component
         HubSounds.PlayBackgroundSound();
         ActiveCharacter(GameManager.characterSelected);
         var patient = Patient;
-        if (patient != null) Blink1On(Layer(patient, 5));
-        acheivementBtn = GameObject.Find("AB");
+        if (patient != null) Blink1On(Layer(patient, PatientFigures.ChairEyesClosed));
+        acheivementBtn = Dont_Destroy.AchievementsButton(run);
         if (acheivementBtn != null) acheivementBtn.transform.localScale = Vector3.Zero;
         GameManager.Instance.UnPauseGame();
     }
@@ -142,8 +142,8 @@ public class LevelManager : Component
             yield return timing.AfterZoom[i];
             if (timing.LateRoot >= 0 && i == timing.LateRootAfterWait) Activate(objs, timing.LateRoot);
         }
-        Layer(patient, 1).SetActive(true);
-        Layer(patient, 3).SetActive(false);
+        Layer(patient, PatientFigures.MouthOpen).SetActive(true);
+        Layer(patient, PatientFigures.ChairWorried).SetActive(false);
     }
 
     private static void Activate(List<GameObject> objs, int i) => objs[i].SetActive(true);
@@ -154,21 +154,17 @@ public class LevelManager : Component
         patient.transform.MoveLocalTo(CloseUpPosition, CloseUpSeconds);
     }
 
-    /// <summary>The end of a treatment: the open mouth (n−1) gives way to the happy smile with its sparkle (n−2).</summary>
+    /// <summary>The end of a treatment: the open mouth gives way to the happy smile with its sparkle.</summary>
     public void ShowRewardFace()
     {
         var patient = Patient;
         if (patient == null) return;
-        Layer(patient, 1).SetActive(false);
-        Layer(patient, 2).SetActive(true);
+        Layer(patient, PatientFigures.MouthOpen).SetActive(false);
+        Layer(patient, PatientFigures.ChairHappy).SetActive(true);
     }
 
-    /// <summary>The patient's child <paramref name="fromEnd"/> places before the end of its child list.</summary>
-    private static GameObject Layer(GameObject patient, int fromEnd)
-    {
-        var t = patient.transform;
-        return t.GetChild(t.childCount - fromEnd).gameObject;
-    }
+    /// <summary>A layer of the patient's figure, by its <see cref="PatientFigures"/> number.</summary>
+    private static GameObject Layer(GameObject patient, int layer) => patient.transform.GetChild(layer).gameObject;
 
     // ---- eyes ------------------------------------------------------------------------------------
 
@@ -199,7 +195,7 @@ public class LevelManager : Component
     public void OnEnableEyes() => SetEyes(pain: true);
 
     /// <summary>The patient shows the pain eyes now.</summary>
-    public bool IsPainFace => Patient is { } patient && Layer(patient, 4).activeSelf;
+    public bool IsPainFace => Patient is { } patient && Layer(patient, PatientFigures.PainEyes).activeSelf;
 
     public void OnDisableEyes() => SetEyes(pain: false);
 
@@ -207,8 +203,8 @@ public class LevelManager : Component
     {
         var patient = Patient;
         if (patient == null) return;
-        Layer(patient, 4).SetActive(pain);
-        Layer(patient, 7).SetActive(!pain);
+        Layer(patient, PatientFigures.PainEyes).SetActive(pain);
+        Layer(patient, PatientFigures.ChairEyes).SetActive(!pain);
     }
 
     public void OnPainEyes()

@@ -21,7 +21,7 @@ public class chking : Component
 
     public void ab_btn()
     {
-        var ab = GameObject.Find("AB");
+        var ab = achevmentbtn is { activeInHierarchy: true } own ? own : Dont_Destroy.AchievementsButton(run);
         if (ab != null) ab.transform.localScale = new Vector3(0.7f, 0.7f, 0f);
     }
 }

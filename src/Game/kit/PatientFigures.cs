@@ -29,8 +29,8 @@ public sealed record PatientLook(string Name, int[] On, int[] Off, bool Blinks);
 /// | 9     | open eyes                | 21    | (n−3) worried mouth until the close-up  |
 /// | 10    | sleepy lids and z's      | 22    | (n−2) happy mouth                       |
 /// | 11    | closed eyes (blinking)   | 23    | (n−1) open mouth after the close-up     |
-/// The selection screen switches children 9 to 16 by the chosen station's look (<see cref="PatientLook"/>); the treatment scene counts its layers
-/// from the end. A selection figure starts with its open eyes only, a treatment figure with its
+/// The selection screen switches children 9 to 16 by the chosen station's look (<see cref="PatientLook"/>);
+/// the treatment scene uses 17 to 23 (the n−k are their places from the end). A selection figure starts with its open eyes only, a treatment figure with its
 /// chair eyes and worried mouth. The figure's origin is its seat; it is about 560 px tall.
 /// </summary>
 public static class PatientFigures

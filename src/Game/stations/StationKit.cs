@@ -13,6 +13,9 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class StationKit
 {
+    /// <summary>The panel of a style popup, holding its option buttons.</summary>
+    public const string PopupPanelName = "Panel";
+
     /// <summary>
     /// A tool object: a box collider of <paramref name="size"/> (off), the drag behaviour, and the
     /// drag-start and release bindings to the station's <see cref="StationController.OnToolDragStart"/>
@@ -122,7 +125,7 @@ public static class StationKit
     {
         // With the modal panels: above the station, the trophy button and the captions.
         var size = new Vector2(MathF.Max(640f, looks.Count * OptionSpacing + 160f), 360f);
-        var p = PanelKit.Modal(parent, name, title, size, frameName: "Panel");
+        var p = PanelKit.Modal(parent, name, title, size, frameName: PopupPanelName);
         p.Dim.gameObject.AddComponent<Button>().onClick.Bind(station, nameof(StationController.DisableAllPopups));
         for (int i = 0; i < looks.Count; i++)
         {

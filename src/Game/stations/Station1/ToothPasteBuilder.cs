@@ -15,6 +15,8 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class ToothPasteBuilder
 {
+    /// <summary>The kitchen's panel (the play script finds the shelves and the jug under it).</summary>
+    public const string PopupName = "PastePopup";
     public const int FruitCount = 8, PotionCount = 6, PasteColours = 5;
     public static readonly Vector2 JugAt = new(110f, 10f);
     public const float JugWidth = 400f, ItemWidth = 110f;
@@ -31,7 +33,7 @@ public static class ToothPasteBuilder
 
     public static ToothPasteMakingScript Build(Transform root, Scene1Manager station)
     {
-        var panel = Ui.Node(root, "PastePopup");
+        var panel = Ui.Node(root, PopupName);
         panel.transform.size = new Vector2(1920f, 1080f);
         var k = panel.AddComponent<ToothPasteMakingScript>();
         station.pastePopup = panel;

@@ -13,6 +13,8 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class FoodSmashBuilder
 {
+    /// <summary>The mini-game's panel (the play script waits for it).</summary>
+    public const string PanelName = "FoodSmashPanel";
     public static readonly float[] LaneX = { -420f, 0f, 420f };
     public const float LaneY = 110f, ToothY = -250f, ButtonY = -410f;
     public static readonly string[] ButtonNames = { "button3", "button2", "button1" };
@@ -22,7 +24,7 @@ public static class FoodSmashBuilder
 
     public static FoodSmashGame Build(Transform root, Scene2Manager station)
     {
-        var panel = Ui.Node(root, "FoodSmashPanel", HiddenAt.X, HiddenAt.Y);
+        var panel = Ui.Node(root, PanelName, HiddenAt.X, HiddenAt.Y);
         panel.transform.size = new Vector2(1920f, 1080f);
         var game = panel.AddComponent<FoodSmashGame>();
         station.foodSmashGamePopup = panel;

@@ -75,7 +75,7 @@ public static class Station3Builder
         m.brush1Popup = s.StylePopup("Brush1Popup", BrushLookSprites, nameof(Scene3Manager.OnBrush1OptionSelected));
         m.sprayPopup = s.StylePopup("SprayPopup", SprayLookSprites, nameof(Scene3Manager.OnSprayOptionSelected));
         // The bottles stand upright in their options, at a size that fits.
-        foreach (var option in m.sprayPopup.transform.Find("Panel")!.Children)
+        foreach (var option in m.sprayPopup.transform.Child(StationKit.PopupPanelName)!.Children)
             if (option.Find("Look") is { } look)
             {
                 look.localEulerAngles = Vector3.Zero;
