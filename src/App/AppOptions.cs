@@ -22,12 +22,16 @@ public sealed class AppOptions
     /// <summary>With bot mode all: how many times the whole game is played in one process (0: once per station, fresh runs).</summary>
     public int Rounds { get; private set; }
     public int Seed { get; private set; } = 1;
+    /// <summary>With rounds: the real settings file, caches and log in a fresh home under the temporary folder.</summary>
+    public bool RealFiles { get; private set; }
+    /// <summary>With real files: a promotion server on 127.0.0.1 that the rounds download from.</summary>
+    public bool PromoServer { get; private set; }
     public bool Help { get; private set; }
     /// <summary>A JSON file laid over assets/config/build.json (its keys replace the build file's).</summary>
     public string? ConfigFile { get; private set; }
 
     public const string Usage =
-        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--compare-tours A B] [--bench] [--startup-time] [--offline] [--headless --bot MODE [--rounds N] [--seed S]]\n" +
+        "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--compare-tours A B] [--bench] [--startup-time] [--offline] [--headless --bot MODE [--rounds N] [--seed S] [--real-files [--promo-server]]]\n" +
         "  --scene NAME|INDEX  start at a scene (e.g. --scene Gallery)\n" +
         "  --tour DIR          walk the screens, save a numbered PNG of each into DIR, exit\n" +
         "  --verify-tour DIR   check a tour's pictures exist and none is blank\n" +
@@ -39,7 +43,9 @@ public sealed class AppOptions
         "                      plays that station like a player, prints each finished task, exits 0 at the next button;\n" +
         "                      MODE all plays every station that has a play script;\n" +
         "                      with --rounds N it plays the whole game N times in one process (random detours from --seed S)\n" +
-        "                      and fails on any exception, error line, missing name or memory growth over 20 %\n" +
+        "                      and fails on any exception, error line, missing name or memory growth over 20 %;\n" +
+        "                      --real-files keeps the settings, caches and log in real files (a fresh home, removed at exit),\n" +
+        "                      --promo-server adds a descriptor server on 127.0.0.1 that every round downloads from\n" +
         "  --config FILE       lay a JSON file over assets/config/build.json (addresses, links, switches)";
 
     /// <summary>Parses the arguments; returns null and an error message when they make no sense.</summary>
@@ -66,6 +72,8 @@ public sealed class AppOptions
                 case "--headless": o.Headless = true; break;
                 case "--bot": o.Bot = Value(args, ref i, a, ref error); break;
                 case "--rounds": o.Rounds = Number(Value(args, ref i, a, ref error), a, 1, ref error); break;
+                case "--real-files": o.RealFiles = true; break;
+                case "--promo-server": o.PromoServer = true; break;
                 case "--seed": o.Seed = Number(Value(args, ref i, a, ref error), a, int.MinValue, ref error); break;
                 case "--config":
                     o.ConfigFile = Value(args, ref i, a, ref error);

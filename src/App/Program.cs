@@ -56,7 +56,21 @@ public static class Program
                     Console.Error.WriteLine("--rounds goes with --bot all");
                     return 64;
                 }
-                return HappyMolars.Autoplay.BotRounds.Run(options.Rounds, options.Seed, Console.Out);
+                if (!options.RealFiles)
+                {
+                    if (options.PromoServer) { Console.Error.WriteLine("--promo-server goes with --real-files"); return 64; }
+                    return HappyMolars.Autoplay.BotRounds.Run(options.Rounds, options.Seed, Console.Out);
+                }
+                var assets = HappyMolars.Game.BuildConfig.FindAssetsFolder();
+                if (assets == null) { Console.Error.WriteLine("--real-files: the assets folder was not found"); return 1; }
+                using var soak = new RealFilesSoak(options.PromoServer, assets);
+                Console.Out.WriteLine("bot: real files in " + soak.Home);
+                return HappyMolars.Autoplay.BotRounds.Run(options.Rounds, options.Seed, Console.Out, soak.Hooks);
+            }
+            if (options.RealFiles || options.PromoServer)
+            {
+                Console.Error.WriteLine("--real-files and --promo-server go with --bot all --rounds N");
+                return 64;
             }
             return HappyMolars.Autoplay.GameBot.Run(options.Bot, Console.Out);
         }

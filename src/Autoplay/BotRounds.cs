@@ -16,18 +16,34 @@ public static class BotRounds
 {
     public const double AllowedGrowth = 1.2;
 
-    public static int Run(int rounds, int seed, TextWriter output) => Run(rounds, seed, output, null);
+    /// <summary>What a caller adds to the rounds: real services, work between rounds, its own figures and checks.</summary>
+    public sealed class Hooks
+    {
+        /// <summary>The run's platform (real files, a web client); the engine's do-nothing services when null.</summary>
+        public Func<Platform>? Platform { get; init; }
+        /// <summary>Called once the run is made, before the game is prepared (a log file joins here).</summary>
+        public Action<Run>? Prepared { get; init; }
+        /// <summary>Called before each round, with its number.</summary>
+        public Action<Run, int>? BeforeRound { get; init; }
+        /// <summary>Called as each station's play begins (tests meddle there).</summary>
+        public Action<Run, StationInfo>? BeforeStation { get; init; }
+        /// <summary>Added to each round's line (what the round saved and downloaded).</summary>
+        public Func<string>? RoundNote { get; init; }
+        /// <summary>After the last round: a failure to report, or null when all is well.</summary>
+        public Func<Run, string?>? Check { get; init; }
+    }
 
-    /// <summary>The rounds, with <paramref name="beforeStation"/> called as each station's play begins (tests meddle there).</summary>
-    public static int Run(int rounds, int seed, TextWriter output, Action<Run, StationInfo>? beforeStation)
+    public static int Run(int rounds, int seed, TextWriter output, Hooks? hooks = null)
     {
         var modes = PlayScripts.Playable.ToArray();
         if (modes.Length == 0) { output.WriteLine("bot: no station has a play script"); return 2; }
         // The do-nothing services keep what they were given (for tests to read); a long play keeps nothing.
-        var run = new Run(new Platform { Analytics = new Forgetful(), Toasts = new Forgetful(), Links = new Forgetful(), Share = new Forgetful() })
-        {
-            Random = new Random(seed),
-        };
+        var platform = hooks?.Platform?.Invoke() ?? new Platform();
+        platform.Analytics = new Forgetful();
+        platform.Toasts = new Forgetful();
+        platform.Links = new Forgetful();
+        platform.Share = new Forgetful();
+        var run = new Run(platform) { Random = new Random(seed) };
         var errors = new ErrorCount();
         run.Log.AddSink(errors);
         var pick = new Random(seed);
@@ -41,17 +57,19 @@ public static class BotRounds
         {
             try
             {
+                hooks?.Prepared?.Invoke(run);
                 BotSetup.Prepare(run);
                 run.Scenes.LoadSceneImmediate(GameScenes.SplashIndex);
                 for (int round = 1; round <= rounds; round++)
                 {
+                    hooks?.BeforeRound?.Invoke(run, round);
                     int start = pick.Next(modes.Length);
                     for (int k = 0; k < modes.Length; k++)
                     {
                         var station = modes[(start + k) % modes.Length];
                         var detour = pick.Next(4) == 0 ? Detours.TrophyPanel : pick.Next(3) == 0 ? Detours.None : Detours.Home;
                         bool done = HeadlessPlay.Run(run, quiet, ThroughTheMenu(detour));
-                        beforeStation?.Invoke(run, station);
+                        hooks?.BeforeStation?.Invoke(run, station);
                         done = done && GameBot.Play(run, station, quiet);
                         if (!done || run.Strict.Summary != null)
                         {
@@ -65,7 +83,8 @@ public static class BotRounds
                     if (round == 1) first = last;
                     if (round == Math.Max(1, rounds / 4)) settled = last.resident;
                     output.WriteLine($"round {round}: {modes.Length} stations, {errors.Count} error lines, " +
-                        $"managed {last.managed:0.0} MB, resident {last.resident:0} MB, {wall.Elapsed.TotalSeconds:0.0} s");
+                        $"managed {last.managed:0.0} MB, resident {last.resident:0} MB, {wall.Elapsed.TotalSeconds:0.0} s" +
+                        (hooks?.RoundNote is { } note ? ", " + note() : ""));
                 }
             }
             catch (Exception e)
@@ -80,7 +99,11 @@ public static class BotRounds
         bool grew = last.managed > first.managed * AllowedGrowth || (settled > 0 && last.resident > settled * AllowedGrowth);
         if (grew) output.WriteLine($"bot: memory grew by more than {(AllowedGrowth - 1) * 100:0} % from the first round to the last");
         foreach (var line in errors.First) output.WriteLine("bot: error: " + line);
-        int code = exceptions > 0 || errors.Count > 0 || grew || played == 0 ? 1 : 0;
+        string? failed = null;
+        if (hooks?.Check is { } check)
+            using (run.Enter()) failed = check(run);
+        if (failed != null) output.WriteLine("bot: " + failed);
+        int code = exceptions > 0 || errors.Count > 0 || grew || played == 0 || failed != null ? 1 : 0;
         return Finish(output, rounds, exceptions, errors.Count, first, last, code);
     }
 

@@ -14,24 +14,49 @@ public sealed class PlayerFilesSafetyTests
     private static string[] Stray(string temp) =>
         Directory.EnumerateFileSystemEntries(temp, "happymolars-*").Select(Path.GetFileName).ToArray()!;
 
+    /// <summary>Runs the game with these arguments, the temporary folder its own; what it printed.</summary>
+    private static string Play(string temp, params string[] args)
+    {
+        Directory.CreateDirectory(temp);
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HappyMolars.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["TMPDIR"] = temp;
+        start.Environment.Remove(DesktopSwitches.HomeVariable);
+        start.Environment.Remove(HappyMolars.Game.BuildConfig.OverlayVariable);
+        start.Environment["HAPPYMOLARS_OFFLINE"] = "1";
+        using var game = Process.Start(start)!;
+        var stderr = game.StandardError.ReadToEndAsync();
+        var said = game.StandardOutput.ReadToEnd();
+        Assert.True(game.WaitForExit(240_000), "the game did not exit");
+        Assert.True(game.ExitCode == 0, said + stderr.Result);
+        return said;
+    }
+
     [Theory]
     [InlineData("--headless", "--bot", "medicine")]
     [InlineData("--headless", "--bot", "all", "--rounds", "1")]
     public void A_headless_play_leaves_no_folder_in_the_temporary_folder(params string[] args)
     {
         using var temp = new TempFolder("hm-temp-");
-        Directory.CreateDirectory(temp.Root);
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "HappyMolars.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["TMPDIR"] = temp.Root;
-        start.Environment.Remove(DesktopSwitches.HomeVariable);
-        start.Environment["HAPPYMOLARS_OFFLINE"] = "1";
-        using var game = Process.Start(start)!;
-        var stderr = game.StandardError.ReadToEndAsync();
-        var said = game.StandardOutput.ReadToEnd();
-        Assert.True(game.WaitForExit(240_000), "the bot did not exit");
-        Assert.True(game.ExitCode == 0, said + stderr.Result);
+        Play(temp.Root, args);
+        Assert.Empty(Stray(temp.Root));
+    }
+
+    [Fact]
+    public void Rounds_on_real_files_save_write_caches_and_download_from_their_own_server_every_round_and_tidy_up()
+    {
+        using var temp = new TempFolder("hm-temp-");
+        var said = Play(temp.Root, "--headless", "--bot", "all", "--rounds", "2", "--real-files", "--promo-server");
+        var rounds = said.Split('\n').Where(l => l.StartsWith("round ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, rounds.Length);
+        foreach (var round in rounds)
+        {
+            Assert.Matches(@"saves [1-9]\d*, descriptors [1-9]\d*, icons [1-9]\d*, cache files [1-9]", round);
+        }
+        Assert.Matches(@"bot: settings file .*settings\.json parses: [1-9]\d* values", said);
+        // The soak's home was in the temporary folder, and went with the process.
+        Assert.Contains("bot: real files in " + temp.Root, said);
         Assert.Empty(Stray(temp.Root));
     }
 

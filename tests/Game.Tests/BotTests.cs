@@ -125,9 +125,8 @@ public class BotTests
     public void RoundsStopAtAStationThatMakesNoProgressAndNameTheStationTheStepAndTheSeed()
     {
         var output = new StringWriter();
-        var frozen = PlayScripts.Playable.First();
         // The game clock stands still from the first station on: its waits on game time never end.
-        int code = BotRounds.Run(rounds: 1, seed: 9, output, (run, station) => run.Clock.maximumDeltaTime = 0f);
+        int code = BotRounds.Run(rounds: 1, seed: 9, output, new BotRounds.Hooks { BeforeStation = (run, _) => run.Clock.maximumDeltaTime = 0f });
         var said = output.ToString();
         Assert.True(code == 1, said);
         var stuck = Assert.Single(said.Split('\n'), l => l.StartsWith("bot: round 1 got stuck in station ", StringComparison.Ordinal));

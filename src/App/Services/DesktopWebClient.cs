@@ -59,6 +59,11 @@ public sealed class DesktopWebClient : IWebClient
             Finish(run, request, Outcome.Fail(WebResult.ConnectionError, "Offline"));
             return;
         }
+        if (LoopbackOnly && !uri.IsLoopback)
+        {
+            Finish(run, request, Outcome.Fail(WebResult.ConnectionError, "Not an address on this machine"));
+            return;
+        }
         Start(run, request, () => FetchAsync(uri, request));
     }
 
@@ -69,13 +74,17 @@ public sealed class DesktopWebClient : IWebClient
     private static void Start(Run run, WebRequest request, Func<Task<Outcome>> work)
     {
         int finished = 0;
+        // The watch is called off as the request ends: a waiting timer would hold the request (and its picture) until it ran out.
+        var watch = request.timeoutSeconds > 0f ? new CancellationTokenSource() : null;
         void Once(Outcome o)
         {
-            if (Interlocked.Exchange(ref finished, 1) == 0) Finish(run, request, o);
+            if (Interlocked.Exchange(ref finished, 1) != 0) return;
+            watch?.Cancel();
+            Finish(run, request, o);
         }
-        if (request.timeoutSeconds > 0f)
-            _ = Task.Delay(TimeSpan.FromSeconds(request.timeoutSeconds))
-                .ContinueWith(_ => Once(Outcome.Fail(WebResult.ConnectionError, "Request timeout")), TaskScheduler.Default);
+        if (watch != null)
+            _ = Task.Delay(TimeSpan.FromSeconds(request.timeoutSeconds), watch.Token)
+                .ContinueWith(t => { if (!t.IsCanceled) Once(Outcome.Fail(WebResult.ConnectionError, "Request timeout")); }, TaskScheduler.Default);
         Task.Run(async () =>
         {
             Outcome o;
@@ -85,6 +94,9 @@ public sealed class DesktopWebClient : IWebClient
             Once(o);
         });
     }
+
+    /// <summary>Only addresses on this machine (127.0.0.0/8, ::1, localhost) are fetched; any other fails without traffic.</summary>
+    public bool LoopbackOnly { get; init; }
 
     public static bool IsWebScheme(Uri uri) => uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps;
 
@@ -141,6 +153,7 @@ public sealed class DesktopWebClient : IWebClient
                     if (!Resolve(current, location, out var next))
                         return Outcome.Fail(WebResult.ProtocolError, "Redirect to an address that cannot be resolved: " + location.OriginalString, code);
                     if (!IsWebScheme(next)) return Outcome.Fail(WebResult.ProtocolError, "Redirect to an unsupported scheme", code);
+                    if (LoopbackOnly && !next.IsLoopback) return Outcome.Fail(WebResult.ProtocolError, "Redirect away from this machine", code);
                     current = next;
                     continue;
                 }

@@ -14,4 +14,7 @@ public static class PromoRunFlags
         var set = Run.Current.Global<Flags>().set;
         if (on) set.Add(handler); else set.Remove(handler);
     }
+
+    /// <summary>Every handler checks for a new descriptor again at its next chance (a long play that downloads every round).</summary>
+    public static void Clear() => Run.Current.Global<Flags>().set.Clear();
 }
