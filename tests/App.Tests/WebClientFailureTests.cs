@@ -42,7 +42,8 @@ public sealed class WebClientFailureTests : IDisposable
         server.Serve("/hang", new Route(200, Array.Empty<byte>(), Hang: true));
         var run = new Run();
         using var _ = run.Enter();
-        var request = new WebRequest(server.Url("/start")) { timeoutSeconds = 1f };
+        // The answers that never come end by the time-out; the others are given plenty, so a busy machine cannot turn them into time-outs.
+        var request = new WebRequest(server.Url("/start")) { timeoutSeconds = expected == WebResult.ConnectionError ? 1f : 30f };
         int completions = 0;
         request.completed += _ => completions++;
         new DesktopWebClient(new SkiaImageCodec(), offline: false).Send(run, request);
