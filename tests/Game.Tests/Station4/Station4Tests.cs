@@ -50,6 +50,50 @@ public class Station4Tests
         Assert.Equal(Scene4Manager.ScannerInAt, room.M.xrayMachine!.transform.localPosition);
     }
 
+    [Theory]
+    [InlineData("tapped")]
+    [InlineData("dragged onto a healthy tooth")]
+    [InlineData("dragged onto the broken tooth")]
+    public void TheXrayToolTappedOrDraggedInBringsAScannerThatFindsTheBrokenTooth(string how)
+    {
+        using var room = new Station4Room().Opened();
+        room.Game.Advance(1.6f);
+        var m = room.M;
+        var picture = m.tools[0].transform.GetChild(0).gameObject;
+        var healthy = room.FarTooth;
+        static System.Numerics.Vector2 Px(Vector3 w) => new(w.X * 100f, w.Y * 100f);
+        int pops = room.Plays(SoundClipNames.XRayLoop);
+
+        room.Game.PressAt(Px(picture.transform.position));
+        if (how == "tapped") room.Game.Release();
+        else
+        {
+            var onto = how.EndsWith("broken tooth") ? room.Broken : healthy;
+            room.Game.DragTo(Px(onto.transform.position), 25);
+            room.Game.DragTo(Px(onto.transform.position), 40);   // the tool catches up with the hand
+            room.Game.Release();
+        }
+        room.Game.Advance(1f);
+
+        Assert.False(picture.activeSelf);
+        Assert.False(m.indicators[0].activeSelf);
+        Assert.False(m.tools[0].GetComponent<Collider2D>()!.enabled);
+        var scanner = m.xrayMachine!;
+        if (how == "tapped") Assert.Equal(Scene4Manager.ScannerInAt, scanner.transform.localPosition);
+        if (!how.EndsWith("broken tooth"))
+        {
+            // Not found yet: the child takes the scanner over the broken tooth, through the pointer too.
+            Assert.False(room.Machine.machineBtn!.activeSelf);
+            room.Game.PressAt(Px(room.Machine.transform.position));
+            room.Game.DragTo(Px(room.Broken.transform.position), 25);
+            room.Game.DragTo(Px(room.Broken.transform.position), 40);
+            room.Game.Release();
+        }
+        Assert.True(room.Machine.machineBtn!.activeSelf, how + ": the scanner did not find the broken tooth");
+        Assert.Equal(pops + 1, room.Plays(SoundClipNames.XRayLoop));
+        Assert.Null(scanner.GetComponent<WorkingDrag>());
+    }
+
     [Fact]
     public void AnUnknownTaskChangesNothing()
     {

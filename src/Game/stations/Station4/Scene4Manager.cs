@@ -137,6 +137,8 @@ public sealed class Scene4Manager : StationController
                 openMouth!.SetActive(true);
                 pos = tools[0].transform.localPosition;
                 tools[0].GetComponent<Button>()!.enabled = true;
+                // It drags like the other tools, too.
+                SetToolCollider(0, true);
                 SetToolCollider(1, false);
                 SetToolCollider(2, false);
                 break;
@@ -190,16 +192,41 @@ public sealed class Scene4Manager : StationController
 
     // ---- x-ray and puzzle ----------------------------------------------------------------------------
 
-    /// <summary>The x-ray tool: its picture goes and the scanner moves in.</summary>
+    /// <summary>The x-ray tool tapped: its picture goes and the scanner moves in.</summary>
     public void OnXrayImageClicked(GameObject obj)
     {
-        OnIndicatorHide(0);
-        obj.SetActive(false);
-        // The x-ray hint has been followed: its caption would only cover the scanner coming in.
-        VoiceCaptions.Of(run)?.Hide();
+        // Let go of after a drag, the tool has already called the scanner to where it was dropped.
+        if (!obj.activeSelf) return;
+        XrayToolUsed(obj);
         SoundManager.Instance.PlayRandomDragSound();
         xrayMachine!.transform.MoveLocalTo(ScannerInAt, ToolHomeSeconds);
         StartCoroutine(ScannerArrived());
+    }
+
+    /// <summary>
+    /// Bound to the end of a drag of the x-ray tool: the scanner takes its place where it was let go
+    /// of, its head on that spot (on the broken tooth it scans at once); the tool glides home unseen.
+    /// </summary>
+    public void OnXrayToolDropped(GameObject obj)
+    {
+        if (!obj.activeSelf || xrayMachine == null) return;
+        var at = obj.transform.position;
+        XrayToolUsed(obj);
+        var scanner = xrayMachine.transform;
+        scanner.KillTweens();
+        var head = scanner.GetComponentInChildren<XrayMachine>()!.transform;
+        scanner.position += new Vector3(at.X, at.Y, 0f) - head.position;
+        xrayMachine.GetComponentInChildren<XrayMachine>()?.ShowDragHint();
+    }
+
+    /// <summary>The x-ray tool has done its part: its hint, picture, caption and grip go.</summary>
+    private void XrayToolUsed(GameObject picture)
+    {
+        OnIndicatorHide(0);
+        picture.SetActive(false);
+        SetToolCollider(0, false);
+        // The x-ray hint has been followed: its caption would only cover the scanner coming in.
+        VoiceCaptions.Of(run)?.Hide();
     }
 
     private static readonly WaitForSeconds WaitScannerIn = new(ToolHomeSeconds);

@@ -148,14 +148,24 @@ public static class Station4Builder
 
     // ---- tools --------------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The x-ray tool on the rack: tapped, it calls the scanner in; dragged like the other tools and
+    /// let go of, the scanner comes in where the tool was let go of. Off until its task.
+    /// </summary>
     private static GameObject XrayTool(Transform area, Scene4Manager m, Vector2 at)
     {
         var tool = Ui.Node(area, "XrayTool", at.X, at.Y);
         var picture = Ui.Image(tool.transform, "Picture", "st4_xray_tool", target: true);
+        tool.transform.size = picture.transform.size;
         var button = tool.AddComponent<Button>();
         button.targetGraphic = picture;
         button.onClick.Bind(m, nameof(Scene4Manager.OnXrayImageClicked), picture.gameObject);
         button.enabled = false;
+        tool.AddComponent<BoxCollider2D>().enabled = false;
+        tool.AddComponent<WorkingDrag>();
+        var trigger = tool.AddComponent<EventTrigger>();
+        trigger.Add(EventTriggerType.BeginDrag, m, nameof(StationController.OnToolDragStart), tool);
+        trigger.Add(EventTriggerType.EndDrag, m, nameof(Scene4Manager.OnXrayToolDropped), picture.gameObject);
         HubMotion.Bob(picture.gameObject, 8f, 1.4f);
         return tool;
     }
