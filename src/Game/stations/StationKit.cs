@@ -74,6 +74,25 @@ public static class StationKit
         return marker;
     }
 
+    /// <summary>
+    /// The hint on a control that takes only a tap (a button): a hand tapping on the spot from below,
+    /// with the pulsing ring under its fingertip, unlike the gliding hand of a tool to drag. Child 0
+    /// is the hand (inactive until shown).
+    /// </summary>
+    public static GameObject TapMarker(Transform parent, string name, float x, float y)
+    {
+        var marker = Ui.Node(parent, name, x, y);
+        // The fingertip of the hand's picture is 69 px above its middle.
+        var hand = Ui.Image(marker.transform, "Hand", "fs_hand", 2f, -84f);
+        var fx = hand.gameObject.AddComponent<IndicatorEffect>();
+        fx.yAxis = 15f / View.PixelsPerUnit;
+        fx.time = 0.35f;
+        var ring = Ui.Image(marker.transform, "Ring", "station_marker_ring");
+        HubMotion.Pulse(ring.gameObject, 1.15f, 0.8f);
+        marker.SetActive(false);
+        return marker;
+    }
+
     /// <summary>The patient's open mouth (inactive) in the skin of <paramref name="patient"/>.</summary>
     public static GameObject OpenMouth(Transform parent, int patient, Vector2 at)
     {

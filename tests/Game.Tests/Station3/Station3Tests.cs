@@ -268,6 +268,16 @@ public class Station3Tests
         room.Game.Release();
     }
 
+    [Fact]
+    public void TheGermButtonTakesOnlyATapAndItsHintIsATappingHandNotTheDragHand()
+    {
+        using var room = new Station3Room().Opened();
+        string Hand(int marker) => room.M.indicators[marker].transform.GetChild(0).GetComponent<Image>()!.sprite!.name;
+        Assert.NotEqual(Hand(0), Hand(1));
+        Assert.Equal(Hand(0), Hand(2));
+        Assert.Null(room.M.tools[1].GetComponent<WorkingDrag>());
+    }
+
     // ---- the germ game ----------------------------------------------------------------------------------
 
     [Fact]

@@ -94,6 +94,51 @@ public class Station4Tests
         Assert.Null(scanner.GetComponent<WorkingDrag>());
     }
 
+    [Theory]
+    [InlineData("tapped")]
+    [InlineData("dragged")]
+    public void TheScannersHintNeverRestsOnThePatientsEyes(string how)
+    {
+        using var room = new Station4Room().Opened();
+        room.Game.Advance(1.6f);
+        var picture = room.M.tools[0].transform.GetChild(0).gameObject;
+        static System.Numerics.Vector2 Px(Vector3 w) => new(w.X * 100f, w.Y * 100f);
+        room.Game.PressAt(Px(picture.transform.position));
+        if (how == "dragged")
+        {
+            room.Game.DragTo(Px(room.FarTooth.transform.position), 25);
+            room.Game.DragTo(Px(room.FarTooth.transform.position), 40);
+        }
+        room.Game.Release();
+        room.Game.Advance(1f);
+
+        // Carried in, the scanner needs no hint that it drags; called in by a tap, it shows one.
+        var hint = room.Machine.dragHint!;
+        Assert.Equal(how == "tapped", hint.activeInHierarchy);
+        if (!hint.activeInHierarchy) return;
+        var patient = room.Lm.Patient!.transform;
+        Assert.True(DrawnBounds.Of(patient.GetChild(PatientFigures.ChairEyes), out var eyesMin, out var eyesMax));
+        var hand = hint.transform.GetChild(0);
+        var swing = new System.Numerics.Vector2(Station4Panels.DragHintSwing.X, Station4Panels.DragHintSwing.Y) / 100f;
+        foreach (var moved in new[] { System.Numerics.Vector2.Zero, swing })
+        {
+            var centre = new System.Numerics.Vector2(hint.transform.position.X, hint.transform.position.Y)
+                + new System.Numerics.Vector2(hand.localPosition.X, hand.localPosition.Y) / 100f * hint.transform.lossyScale.X + moved;
+            var half = hand.GetComponent<Image>()!.RectSize * hint.transform.lossyScale.X / 2f;
+            Assert.False(DrawnBounds.Overlap(centre - half, centre + half, eyesMin, eyesMax), $"{how}: the hint at {centre} covers the eyes ({eyesMin} … {eyesMax})");
+        }
+    }
+
+    [Fact]
+    public void TheBrokenToothTakesATapAndItsHintIsATappingHandWhileTheToolsShowTheDragHand()
+    {
+        using var room = new Station4Room().PuzzleDone();
+        string Hand(GameObject marker) => marker.transform.GetChild(0).GetComponent<Image>()!.sprite!.name;
+        var tap = Hand(room.M.damagedIndicators[room.M.damagedToothIndex]);
+        Assert.All(new[] { 0, 2, 3 }, i => Assert.NotEqual(tap, Hand(room.M.indicators[i])));
+        Assert.NotNull(room.M.damagedButtons[room.M.damagedToothIndex].GetComponent<Button>());
+    }
+
     [Fact]
     public void AnUnknownTaskChangesNothing()
     {

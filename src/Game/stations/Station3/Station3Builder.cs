@@ -64,7 +64,7 @@ public static class Station3Builder
         // Markers by tool (0 brush, 1 germ button, 2 spray), each at its tool's slot.
         var markers = Ui.Node(area, "Indicators").transform;
         m.indicators.Add(StationKit.Marker(markers, "BrushHint", s.Slot(BrushSlot).X, s.Slot(BrushSlot).Y, new Vector2(-540f, -350f)));
-        m.indicators.Add(StationKit.Marker(markers, "GermButtonHint", s.Slot(GermButtonSlot).X, s.Slot(GermButtonSlot).Y, new Vector2(-40f, 30f)));
+        m.indicators.Add(StationKit.TapMarker(markers, "GermButtonHint", s.Slot(GermButtonSlot).X, s.Slot(GermButtonSlot).Y));
         m.indicators.Add(StationKit.Marker(markers, "SprayHint", s.Slot(SpraySlot).X, s.Slot(SpraySlot).Y, new Vector2(-300f, -40f)));
 
         // The germ game covers the mouth, the cloud, the tools and their markers (a germ button hint

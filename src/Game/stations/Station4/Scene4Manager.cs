@@ -206,6 +206,7 @@ public sealed class Scene4Manager : StationController
     /// <summary>
     /// Bound to the end of a drag of the x-ray tool: the scanner takes its place where it was let go
     /// of, its head on that spot (on the broken tooth it scans at once); the tool glides home unseen.
+    /// A child who carried it there needs no hand to show that it drags.
     /// </summary>
     public void OnXrayToolDropped(GameObject obj)
     {
@@ -216,7 +217,6 @@ public sealed class Scene4Manager : StationController
         scanner.KillTweens();
         var head = scanner.GetComponentInChildren<XrayMachine>()!.transform;
         scanner.position += new Vector3(at.X, at.Y, 0f) - head.position;
-        xrayMachine.GetComponentInChildren<XrayMachine>()?.ShowDragHint();
     }
 
     /// <summary>The x-ray tool has done its part: its hint, picture, caption and grip go.</summary>

@@ -89,7 +89,7 @@ public static class Station4Builder
         for (int k = 0; k < Scene4Manager.Candidates; k++)
         {
             var at = ToothAt(Scene4Manager.ToothNumbers[k]) + Layout.MouthAt;
-            m.damagedIndicators.Add(StationKit.Marker(markers, "NewToothHint" + k, at.X, at.Y, new Vector2(-30f, -30f)));
+            m.damagedIndicators.Add(StationKit.TapMarker(markers, "NewToothHint" + k, at.X, at.Y));
         }
 
         Station4Panels.Build(area, m);

@@ -19,6 +19,8 @@ public static class Station4Panels
     public const float OutlineAlpha = 0.35f;
     /// <summary>The scanner's picture sits low on its object, so the head stays on screen at the place it moves to.</summary>
     public static readonly Vector2 PictureAt = new(0f, -40f), ScannerHeadAt = new(0f, 30f), StartButtonAt = new(140f, 30f);
+    /// <summary>The scanner's drag hint: where it sits on the scanner and how far it swings.</summary>
+    public static readonly Vector2 DragHintAt = new(60f, 110f), DragHintSwing = new(0f, -60f);
 
     public static void Build(Transform area, Scene4Manager m)
     {
@@ -63,8 +65,9 @@ public static class Station4Panels
         HubMotion.Pulse(start.gameObject, 1.1f, 0.8f);
         done.SetActive(false);
         machine.machineBtn = done;
-        // A hand showing where to take the scanner once it has moved in, until it is first picked up.
-        machine.dragHint = StationKit.Marker(scanner.transform, "DragHint", 70f, ScannerHeadAt.Y, new Vector2(0f, -300f), 1.2f);
+        // A hand showing that the scanner is to be taken, once it has moved in, until it is first
+        // picked up: on its upper grip, swinging a little way down, so it stays above the patient's eyes.
+        machine.dragHint = StationKit.Marker(scanner.transform, "DragHint", DragHintAt.X, DragHintAt.Y, DragHintSwing, 0.9f);
 
         var trigger = scanner.AddComponent<EventTrigger>();
         trigger.Add(EventTriggerType.PointerDown, machine, nameof(XrayMachine.OnPressed));
