@@ -210,4 +210,73 @@ public class XrayPuzzleTests
         }
         Assert.False(mask.activeSelf);
     }
+
+    [Theory]
+    [InlineData(1, 2)]   // a part dropped on its mirror outline
+    [InlineData(4, 3)]
+    [InlineData(5, 1)]
+    public void APartCarriedToAWrongOutlineWigglesOnItsWayBackWithTheBuzzWhileItsOwnOutlineGlowsWhenNear(int n, int wrong)
+    {
+        using var room = new Station4Room().PuzzleOpen();
+        room.Game.Advance(2f);
+        var part = room.Part(n);
+        var rule = part.GetComponent<TeethPart>()!;
+        var home = part.transform.localPosition;
+        static System.Numerics.Vector2 Px(System.Numerics.Vector3 w) => new(w.X * 100f, w.Y * 100f);
+        int beeps = room.Plays(SoundClipNames.Beep);
+        Assert.All(Enumerable.Range(1, Scene4Manager.PuzzleParts), i => Assert.False(Glow(room, i).activeSelf));
+
+        // Onto the wrong outline, then beside its own one (off the line between them, so the way
+        // there does not cross its own outline).
+        var d = Px(room.Outline(n).transform.position) - Px(room.Outline(wrong).transform.position);
+        var side = System.Numerics.Vector2.Normalize(new System.Numerics.Vector2(-d.Y, d.X));
+        var beside = Px(room.Outline(n).transform.position) + side * 160f;
+        room.Game.PressAt(Px(part.transform.position));
+        room.Game.DragTo(Px(room.Outline(wrong).transform.position), 30);
+        room.Game.DragTo(Px(room.Outline(wrong).transform.position), 30);
+        // (on its mirror outline, its own one glows right beside it)
+        Assert.Equal(System.Numerics.Vector3.Distance(room.Outline(n).transform.position, room.Outline(wrong).transform.position) * 100f < TeethPart.NearPixels, Glow(room, n).activeSelf);
+        room.Game.DragTo(Px(room.Outline(wrong).transform.position) + side * 180f, 30);
+        room.Game.DragTo(Px(room.Outline(wrong).transform.position) + side * 180f, 30);
+        room.Game.DragTo(beside, 30);
+        room.Game.DragTo(beside, 30);
+        Assert.True(part.activeSelf);
+        Assert.True(Glow(room, n).activeSelf, "its own outline does not glow with the part carried near it");
+        Assert.All(Enumerable.Range(1, Scene4Manager.PuzzleParts).Where(i => i != n), i => Assert.False(Glow(room, i).activeSelf));
+        room.Game.Release();
+
+        var turns = new List<float>();
+        for (int f = 0; f < 40; f++)
+        {
+            room.Game.Step();
+            float z = part.transform.localEulerAngles.Z;
+            turns.Add(z > 180f ? z - 360f : z);
+        }
+        Assert.True(turns.Max() > 5f && turns.Min() < -5f, "the part did not wiggle: " + string.Join(" ", turns.Select(t => t.ToString("0"))));
+        Assert.Equal(beeps + 1, room.Plays(SoundClipNames.Beep));
+        Assert.False(Glow(room, n).activeSelf);
+        room.Game.Advance(1f);
+        // Back at its waiting place (it bobs there).
+        Assert.Equal(home.X, part.transform.localPosition.X, 1);
+        Assert.InRange(part.transform.localPosition.Y, home.Y - 8f, home.Y + 8f);
+        Assert.Equal(0f, part.transform.localEulerAngles.Z);
+        Assert.Equal(TeethPart.OutlineTag, room.Outline(wrong).tag);
+    }
+
+    [Fact]
+    public void APlacedPartTakesItsGlowWithIt()
+    {
+        using var room = new Station4Room().PuzzleOpen();
+        room.Game.Advance(2f);
+        var part = room.Part(3);
+        static System.Numerics.Vector2 Px(System.Numerics.Vector3 w) => new(w.X * 100f, w.Y * 100f);
+        room.Game.PressAt(Px(part.transform.position));
+        room.Game.DragTo(Px(room.Outline(3).transform.position), 40);
+        room.Game.DragTo(Px(room.Outline(3).transform.position), 20);
+        room.Game.Release();
+        Assert.Equal(1, room.M.toothCount);
+        Assert.False(Glow(room, 3).activeSelf);
+    }
+
+    private static GameObject Glow(Station4Room room, int n) => room.Board.Find("Glow" + n)!.gameObject;
 }

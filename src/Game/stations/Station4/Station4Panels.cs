@@ -16,7 +16,7 @@ public static class Station4Panels
     public static readonly Vector2[] OutlinesAt = { new(-83f, 131f), new(67f, 131f), new(-58f, 5f), new(58f, 5f), new(-56f, -126f), new(56f, -126f) };
     /// <summary>Board-local place where each loose part waits (never beside its own outline).</summary>
     public static readonly Vector2[] PartsAt = { new(430f, -200f), new(-430f, -200f), new(440f, 10f), new(-440f, 10f), new(430f, 220f), new(-430f, 220f) };
-    public const float OutlineAlpha = 0.35f;
+    public const float OutlineAlpha = 0.35f, GlowWidth = 190f;
     /// <summary>The scanner's picture sits low on its object, so the head stays on screen at the place it moves to.</summary>
     public static readonly Vector2 PictureAt = new(0f, -40f), ScannerHeadAt = new(0f, 30f), StartButtonAt = new(140f, 30f);
     /// <summary>The scanner's drag hint: where it sits on the scanner and how far it swings.</summary>
@@ -83,10 +83,18 @@ public static class Station4Panels
         var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         var board = Ui.Image(popup.transform, "Board", "st4_xray_board", BoardAt.X, BoardAt.Y, target: true).transform;
+        var slots = new Transform[Scene4Manager.PuzzleParts];
+        var glows = new GameObject[Scene4Manager.PuzzleParts];
         for (int i = 1; i <= Scene4Manager.PuzzleParts; i++)
         {
             var at = OutlinesAt[i - 1];
+            // Under each outline, the glow that shows it while its part is carried near.
+            var glow = Ui.Image(board, "Glow" + i, "st4_scan_glow", at.X, at.Y, GlowWidth);
+            HubMotion.Pulse(glow.gameObject, 1.08f, 0.6f);
+            glow.gameObject.SetActive(false);
+            glows[i - 1] = glow.gameObject;
             var outline = Ui.Image(board, i.ToString(), "st4_piece_" + i, at.X, at.Y);
+            slots[i - 1] = outline.transform;
             outline.color = new Color(1f, 1f, 1f, OutlineAlpha);
             outline.gameObject.tag = TeethPart.OutlineTag;
             outline.gameObject.AddComponent<BoxCollider2D>().size = outline.NaturalSize * 0.5f;
@@ -100,6 +108,8 @@ public static class Station4Panels
             part.AddComponent<BoxCollider2D>().size = part.GetComponent<Image>()!.NaturalSize * 0.5f;
             part.AddComponent<WorkingDrag>();
             var rule = part.AddComponent<TeethPart>();
+            rule.slot = slots[i - 1];
+            rule.slotGlow = glows[i - 1];
             var trigger = part.AddComponent<EventTrigger>();
             trigger.Add(EventTriggerType.PointerDown, rule, nameof(TeethPart.OnPressed));
             trigger.Add(EventTriggerType.PointerUp, rule, nameof(TeethPart.OnReleased));

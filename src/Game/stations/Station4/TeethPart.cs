@@ -26,8 +26,20 @@ public sealed class TeethPart : Component
     public static bool isRight { get => Shared.isRight; set => Shared.isRight = value; }
     public static bool isBeeped { get => Shared.isBeeped; set => Shared.isBeeped = value; }
 
+    /// <summary>Reference pixels from the part to its outline within which the outline glows while the part is carried.</summary>
+    public const float NearPixels = 200f;
+    public const float WiggleSeconds = 0.6f, WiggleDegrees = 14f;
+
+    /// <summary>The outline this part belongs on, and the glow that shows it while the part is carried near.</summary>
+    public Transform? slot;
+    public GameObject? slotGlow;
+
     /// <summary>This part's buzz is the one under way.</summary>
     private bool holdsBuzz;
+    /// <summary>The part touched an outline not its own since it was picked up.</summary>
+    private bool touchedWrong;
+    private WorkingDrag? drag;
+    private Routine? wiggle;
 
     protected override void OnEnable()
     {
@@ -39,6 +51,7 @@ public sealed class TeethPart : Component
     // window with it and leave every later buzz refused: end the window here instead.
     protected override void OnDisable()
     {
+        slotGlow?.SetActive(false);
         if (!holdsBuzz) return;
         holdsBuzz = false;
         isBeeped = false;
@@ -46,13 +59,49 @@ public sealed class TeethPart : Component
 
     public void OnPressed()
     {
+        touchedWrong = false;
         SoundManager.Instance.PlayRandomDragSound();
         Scene4Manager.Instance.OnIndicatorHide(1);
     }
 
+    /// <summary>
+    /// Let go of: a part that met a wrong outline, or that buzzes, wiggles on its way back, so a child
+    /// sees that it did not fit there.
+    /// </summary>
     public void OnReleased()
     {
+        bool buzzes = !isRight && !isBeeped;
+        if (touchedWrong || buzzes) Wiggle();
+        touchedWrong = false;
         if (!isRight) StartCoroutine(Buzz());
+    }
+
+    /// <summary>While the part is carried near its own outline, the outline glows.</summary>
+    protected override void Update()
+    {
+        if (slotGlow == null || slot == null) return;
+        drag ??= GetComponent<WorkingDrag>();
+        bool near = drag != null && drag.isHeld && slot.gameObject.CompareTag(OutlineTag)
+            && Vector3.Distance(transform.position, slot.position) * View.PixelsPerUnit < NearPixels;
+        if (slotGlow.activeSelf != near) slotGlow.SetActive(near);
+    }
+
+    private void Wiggle()
+    {
+        if (wiggle != null) StopCoroutine(wiggle);
+        wiggle = StartCoroutine(Wiggling());
+    }
+
+    private IEnumerator Wiggling()
+    {
+        for (float t = 0f; t < WiggleSeconds; t += run.Clock.deltaTime)
+        {
+            float swing = MathF.Sin(t * 36f) * WiggleDegrees * (1f - t / WiggleSeconds);
+            transform.localEulerAngles = new Vector3(0f, 0f, swing);
+            yield return null;
+        }
+        transform.localEulerAngles = Vector3.Zero;
+        wiggle = null;
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision) => Touch(collision.gameObject);
@@ -63,6 +112,7 @@ public sealed class TeethPart : Component
         if (outline.name != name)
         {
             isRight = false;
+            touchedWrong = true;
             return;
         }
         SoundManager.Instance.PlayItemPickSound();
