@@ -112,4 +112,78 @@ public class CaptionTests
         captions.Show("Who needs the dentist today?", 1f);
         Assert.False(captions.IsAtTop);
     }
+
+    /// <summary>A room with a station popup that talks (options along its middle) and a dialog that does not.</summary>
+    private static (TestGame game, VoiceCaptions captions, GameObject popup, GameObject dialog, GameObject gate) PanelRoom()
+    {
+        var game = new TestGame();
+        game.Register(0, "Room", _ => { });
+        game.Load(0);
+        var canvas = Ui.Canvas("RoomCanvas").transform;
+        var popup = PanelKit.Modal(canvas, "Popup", "Pick one!", new System.Numerics.Vector2(1200f, 700f));
+        for (int i = 0; i < 4; i++)
+            PanelKit.Option(popup.Frame, i.ToString(), null, PanelKit.RowX(i, 4, 260f), -250f, 150f);
+        ModalPanels.Of(game.Run).Speaks(popup.Root);
+        popup.Root.SetActive(false);
+        var dialog = PanelKit.Modal(canvas, "Dialog", "Do you like us?", new System.Numerics.Vector2(900f, 500f)).Root;
+        dialog.SetActive(false);
+        var gate = Ui.Node(Ui.Canvas("Gate", 30200).transform, "GateCard");
+        gate.AddComponent<Image>().transform.size = new System.Numerics.Vector2(1920f, 1080f);
+        game.Step();
+        return (game, VoiceCaptions.Ensure(game.Run), popup.Root, dialog, gate);
+    }
+
+    [Fact]
+    public void A_hint_spoken_as_its_panel_opens_shows_over_that_panel_clear_of_its_buttons_and_ends_with_it()
+    {
+        var (game, captions, popup, _, gate) = PanelRoom();
+        using var __ = game;
+        popup.SetActive(true);
+        game.Step();
+        captions.Show("Pick a colour for your toothpaste!", 2f);
+        game.Step(15);
+
+        var strip = game.Find("CaptionStrip");
+        Assert.True(DrawIndex(game.Run, strip) > DrawIndex(game.Run, popup.transform.Find("Frame")!.gameObject), "the caption is under its own panel");
+        Assert.True(DrawIndex(game.Run, strip) < DrawIndex(game.Run, gate), "the caption is over the parental gate");
+        Assert.True(captions.Alpha > 0.9f);
+        Assert.True(DrawnBounds.Of(strip.transform, out var lo, out var hi));
+        foreach (var button in popup.GetComponentsInChildren<Button>())
+        {
+            if (button.gameObject == popup.transform.Find("Dim")?.gameObject) continue;
+            Assert.True(DrawnBounds.Of(button.transform, out var bLo, out var bHi));
+            Assert.False(DrawnBounds.Overlap(lo, hi, bLo, bHi), $"the caption covers the panel's button {button.name}");
+        }
+
+        popup.SetActive(false);
+        game.Step();
+        Assert.False(captions.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(true)]    // the dialog opens over a line that is showing
+    [InlineData(false)]   // the line is spoken while the dialog is already open
+    public void A_line_of_the_scene_waits_behind_a_dialog_and_shows_when_it_closes(bool lineFirst)
+    {
+        var (game, captions, _, dialog, _) = PanelRoom();
+        using var __ = game;
+        if (lineFirst) { captions.Show("Who needs the dentist today? Tap a friend!", 1f); game.Step(5); }
+        dialog.SetActive(true);
+        game.Step();
+        if (!lineFirst) captions.Show("Who needs the dentist today? Tap a friend!", 1f);
+        game.Step(5);
+
+        // Much longer than the line would last: it waits, out of sight.
+        game.Step(300);
+        Assert.True(captions.IsShowing && captions.IsWaiting);
+        Assert.Equal(0f, captions.Alpha);
+
+        dialog.SetActive(false);
+        game.Step(20);
+        Assert.False(captions.IsWaiting);
+        Assert.True(captions.Alpha > 0.9f);
+        Assert.Equal("Who needs the dentist today? Tap a friend!", captions.CurrentText);
+        game.Step(120);
+        Assert.False(captions.IsShowing);
+    }
 }

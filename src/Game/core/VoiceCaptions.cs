@@ -7,7 +7,11 @@ namespace HappyMolars.Game;
 /// The caption bar of the spoken hints: a rounded, translucent dark-plum strip near the bottom of
 /// the screen with the words in large white letters, on its own root canvas kept across scene loads.
 /// It draws above the scene and its run-long overlays but below every modal panel (dialogs, the
-/// loading screen, popups, the trophies panel), and a line ends with the scene it was spoken in.
+/// loading screen, popups, the trophies panel), and a line ends with the scene it was spoken in. A
+/// line spoken while a modal panel is open speaks for that panel: it draws just above it (still
+/// under the parental gate and the system's sheets), clear of its buttons, and ends when it closes.
+/// A line with a panel opened over it that it does not speak for waits, out of sight and with its
+/// time stopped, until that panel closes.
 /// <see cref="Show"/> fades a line in quickly, keeps it for the clip's length plus half a second and
 /// fades it out; a new line replaces the shown one at once. It runs on real time, so captions also
 /// come and go while the game clock is paused. One per run (<see cref="Ensure"/>); it never catches
@@ -29,6 +33,12 @@ public sealed class VoiceCaptions : Component
     private CanvasGroup group = null!;
     private Text label = null!;
     private float shownAt, holdSeconds;
+    private Canvas layer = null!;
+    // The modal panel the line on screen speaks for (the talking panel on top when it was spoken;
+    // 0: the scene): the strip draws just above it, keeps clear of its buttons, ends with it, and
+    // waits while another panel is open over it.
+    private int ownerStamp;
+    private readonly List<Transform> ownerParts = new(8);
     // What the line on screen talks about (a tool, its hint): the strip keeps clear of them.
     private readonly List<Transform> keepClear = new(4);
 
@@ -40,6 +50,7 @@ public sealed class VoiceCaptions : Component
         using var _ = run.Enter();
         var canvas = Ui.Canvas("VoiceCaptions", SortingOrder);
         var captions = canvas.gameObject.AddComponent<VoiceCaptions>();
+        captions.layer = canvas;
         captions.Build(canvas.transform);
         DontDestroyOnLoad(canvas.gameObject);
         holder.Captions = captions;
@@ -91,9 +102,23 @@ public sealed class VoiceCaptions : Component
         holdSeconds = MathF.Max(0f, float.IsFinite(seconds) ? seconds : 0f) + LingerSeconds;
         shownAt = run.Clock.unscaledTime;
         group.alpha = 0f;
+        SpeakFor(ModalPanels.Of(run).TopSpeaking(run.Clock.frameCount, out ownerStamp));
         Place();
         strip.SetActive(true);
     }
+
+    /// <summary>Puts the strip just above the panel the line speaks for (or in its own place under every panel).</summary>
+    private void SpeakFor(Canvas? panel)
+    {
+        ownerParts.Clear();
+        layer.sortingOrder = panel != null ? Math.Max(SortingOrder, panel.sortingOrder + 1) : SortingOrder;
+        if (panel == null) return;
+        foreach (var b in panel.GetComponentsInChildren<Button>()) ownerParts.Add(b.transform);
+        foreach (var d in panel.GetComponentsInChildren<WorkingDrag>()) ownerParts.Add(d.transform);
+    }
+
+    /// <summary>A line waits (out of sight, its time stopped) while a panel it does not speak for is open over it.</summary>
+    public bool IsWaiting { get; private set; }
 
     // Places the strip may take, best first: (centre x, centre y, width). The narrower ones leave the
     // right-hand side free, where the stations keep their tool rack.
@@ -130,11 +155,17 @@ public sealed class VoiceCaptions : Component
         var origin = new Vector2(transform.position.X, transform.position.Y);
         var lo = origin + new Vector2(place.x - place.width / 2f, place.y - Height / 2f) * s;
         var hi = origin + new Vector2(place.x + place.width / 2f, place.y + Height / 2f) * s;
+        // Over a panel only the panel's own controls matter; the scene's are under it.
+        return ownerStamp != 0 ? CoveredOf(ownerParts, lo, hi) : CoveredOf(keepClear, lo, hi);
+    }
+
+    private static float CoveredOf(List<Transform> things, Vector2 lo, Vector2 hi)
+    {
         float area = 0f;
-        for (int i = keepClear.Count - 1; i >= 0; i--)
+        for (int i = things.Count - 1; i >= 0; i--)
         {
-            var t = keepClear[i];
-            if (t.gameObject.IsDestroyed) { keepClear.RemoveAt(i); continue; }
+            var t = things[i];
+            if (t.gameObject.IsDestroyed) { things.RemoveAt(i); continue; }
             if (!DrawnBounds.Of(t, out var min, out var max) || !DrawnBounds.Overlap(lo, hi, min, max)) continue;
             var a = Vector2.Max(lo, min);
             var b = Vector2.Min(hi, max);
@@ -148,11 +179,28 @@ public sealed class VoiceCaptions : Component
     {
         group.alpha = 0f;
         strip.SetActive(false);
+        IsWaiting = false;
+        ownerStamp = 0;
+        ownerParts.Clear();
+        layer.sortingOrder = SortingOrder;
     }
 
     protected override void Update()
     {
+        // Asked every frame, so the panels' opening order stays known even while nothing is said.
+        var modals = ModalPanels.Of(run);
+        int frame = run.Clock.frameCount;
+        modals.Top(frame, out int topStamp);
         if (!strip.activeSelf) return;
+        // The panel the line speaks for has closed: the line goes with it.
+        if (!modals.IsOpen(ownerStamp, frame)) { Hide(); return; }
+        IsWaiting = topStamp > ownerStamp;
+        if (IsWaiting)
+        {
+            shownAt += run.Clock.unscaledDeltaTime;
+            group.alpha = 0f;
+            return;
+        }
         float t = run.Clock.unscaledTime - shownAt;
         if (t >= holdSeconds + FadeOutSeconds) { Hide(); return; }
         float a = t < holdSeconds ? MathF.Min(1f, t / FadeInSeconds) : 1f - (t - holdSeconds) / FadeOutSeconds;

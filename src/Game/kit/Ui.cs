@@ -24,6 +24,7 @@ public static class Ui
         var layer = panel.GetComponent<Engine.Canvas>() ?? panel.AddComponent<Engine.Canvas>();
         layer.overrideSorting = true;
         layer.sortingOrder = ModalSortingOrder;
+        ModalPanels.Of(panel.Run).Add(layer);
         return panel;
     }
 

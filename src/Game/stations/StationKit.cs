@@ -145,6 +145,7 @@ public static class StationKit
         // With the modal panels: above the station, the trophy button and the captions.
         var size = new Vector2(MathF.Max(640f, looks.Count * OptionSpacing + 160f), 360f);
         var p = PanelKit.Modal(parent, name, title, size, frameName: PopupPanelName);
+        ModalPanels.Of(parent.gameObject.Run).Speaks(p.Root);
         p.Dim.gameObject.AddComponent<Button>().onClick.Bind(station, nameof(StationController.DisableAllPopups));
         for (int i = 0; i < looks.Count; i++)
         {

@@ -267,6 +267,8 @@ public static class ToothPasteBuilder
     {
         // With the modal panels: above the kitchen, the trophy button and the captions.
         var p = PanelKit.Modal(panel, "ColourChooser", "Pick a colour", new Vector2(1000f, 400f), frameName: "Card");
+        // Its spoken hint comes as it opens: the caption shows over it.
+        ModalPanels.Of(panel.gameObject.Run).Speaks(p.Root);
         for (int i = 0; i < PasteColours; i++)
             PanelKit.Option(p.Frame, i.ToString(), "st1_swatch_" + i, PanelKit.RowX(i, PasteColours, 170f), -30f, 150f, jug, nameof(MixerJug.OnPasteOptionSelected), lookScale: 0.8f, lookName: "Swatch");
         var close = PanelKit.Close(p.Frame, name: MixerJug.CloseOption);

@@ -80,6 +80,8 @@ public static class Station4Panels
     private static GameObject Puzzle(Transform area, Scene4Manager m)
     {
         var popup = Ui.ModalLayer(Ui.Panel(area, "XrayPopup"));
+        // The puzzle's spoken hint comes as it opens: its caption shows over it.
+        ModalPanels.Of(area.gameObject.Run).Speaks(popup);
         var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         var board = Ui.Image(popup.transform, "Board", "st4_xray_board", BoardAt.X, BoardAt.Y, target: true).transform;
@@ -129,6 +131,7 @@ public static class Station4Panels
     private static (GameObject popup, Transform panel) Popup(Transform area, Scene4Manager m, string name, string title, Vector2 size)
     {
         var p = PanelKit.Modal(area, name, title, size, new Vector2(0f, -40f), frameName: "Panel");
+        ModalPanels.Of(area.gameObject.Run).Speaks(p.Root);
         p.Dim.gameObject.AddComponent<Button>().onClick.Bind(m, nameof(StationController.DisableAllPopups));
         PanelKit.Close(p.Frame, m, nameof(StationController.DisableAllPopups));
         return (p.Root, p.Frame);
