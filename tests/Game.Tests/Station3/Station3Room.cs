@@ -1,27 +1,15 @@
 using System.Numerics;
 using HappyMolars.Engine;
-using HappyMolars.Testing;
 
 namespace HappyMolars.Game.Tests;
 
 /// <summary>
-/// The treatment scene with the bad-breath station, for patient 2, after the first scene's run-long
-/// objects were made. Frames are one physics step long (0.02 s), so a frame of contact is one
-/// rubbing step. Tools are set down by moving them; buttons and tools are pressed through the
-/// pointer.
+/// The bad-breath station for patient 2. Frames are one physics step long (0.02 s), so a frame of
+/// contact is one rubbing step; buttons and tools are pressed through the pointer.
 /// </summary>
-internal sealed class Station3Room : IDisposable
+internal sealed class Station3Room : StationRoom<Scene3Manager>
 {
-    public readonly TestGame Game = new();
-    public readonly LevelManager Lm;
-    public readonly Scene3Manager M;
-
-    public Station3Room()
-    {
-        Lm = TreatmentRoom.Open(Game, station: 3, patient: 2);
-        Game.FrameTime = 0.02f;
-        M = Run.FindObjectOfType<Scene3Manager>()!;
-    }
+    public Station3Room() : base(patient: 2, frameTime: 0.02f) { }
 
     /// <summary>Lets the opening run until brushing has begun (4 s in).</summary>
     public Station3Room Opened()
@@ -30,19 +18,12 @@ internal sealed class Station3Room : IDisposable
         return this;
     }
 
-    public Run Run => Game.Run;
-    public Image Bar => M.progressFg!;
-    public GameObject BarObject => Bar.transform.parent!.gameObject;
     public GameObject Smoke => M.mouthSmoke!;
     public GameObject Breath => M.transform.Find("Breath")!.gameObject;
     public GameObject GermsLeft => M.germPopup!.transform.Find("Germs")!.gameObject;
     public GermKillingScript Germs => M.germPopup!.GetComponent<GermKillingScript>()!;
     public SprayItem Spray => M.tools[2].GetComponentInChildren<SprayItem>()!;
-    public bool ColliderOn(int tool) => M.tools[tool].GetComponent<Collider2D>()!.enabled;
     public bool GermButtonOn => M.tools[1].GetComponent<Button>()!.enabled;
-    public int Plays(string clip) => Game.Audio.CountPlays(clip);
-
-    public GameObject Spot(string name) => M.openMouth!.transform.Find(name)!.gameObject;
 
     /// <summary>Moves a tool so that its head lands on the target.</summary>
     public void PutHead(int tool, Transform target)
@@ -51,14 +32,6 @@ internal sealed class Station3Room : IDisposable
         var head = t.GetChild(1);
         t.KillTweens();
         t.position += target.position - head.position;
-    }
-
-    /// <summary>Takes a tool far away from the mouth, ending its contacts.</summary>
-    public void Lift(int tool)
-    {
-        M.tools[tool].transform.KillTweens();
-        M.tools[tool].transform.position = new Vector3(8f, 4f, 0f);
-        Game.Step(2);
     }
 
     /// <summary>Runs the brush task to its end and presses the germ button: the germ game is open.</summary>
@@ -103,6 +76,4 @@ internal sealed class Station3Room : IDisposable
         Game.Step();
         return this;
     }
-
-    public void Dispose() => Game.Dispose();
 }

@@ -1,30 +1,16 @@
 using System.Numerics;
 using HappyMolars.Engine;
-using HappyMolars.Testing;
 
 namespace HappyMolars.Game.Tests;
 
 /// <summary>
-/// The treatment scene with the broken-tooth station, for patient 0, after the first scene's
-/// run-long objects were made. Helpers walk the station to each of its states the way the player
-/// does (scanner onto the broken tooth, parts onto their outlines, guns onto teeth); tools are set
-/// down by moving them, so they meet their targets on the next physics step.
+/// The broken-tooth station for patient 0. Helpers walk the station to each of its states the way
+/// the player does (scanner onto the broken tooth, parts onto their outlines, guns onto teeth).
 /// </summary>
-internal sealed class Station4Room : IDisposable
+internal sealed class Station4Room : StationRoom<Scene4Manager>
 {
-    public readonly TestGame Game;
-    public readonly LevelManager Lm;
-    public readonly Scene4Manager M;
+    public Station4Room(int seed = 1) : base(seed) { }
 
-    public Station4Room(int seed = 1)
-    {
-        Game = new TestGame(seed: seed);
-        Lm = TreatmentRoom.Open(Game, station: 4, patient: 0);
-        M = Run.FindObjectOfType<Scene4Manager>()!;
-    }
-
-    public Run Run => Game.Run;
-    public int Plays(string clip) => Game.Audio.CountPlays(clip);
     public GameObject Tooth(string name) => M.openMouth!.transform.Find(name)!.gameObject;
     public GameObject Broken => M.damagedTooth[M.damagedToothIndex];
     public XrayMachine Machine => M.xrayMachine!.GetComponentInChildren<XrayMachine>()!;
@@ -131,6 +117,4 @@ internal sealed class Station4Room : IDisposable
         }
         Game.Step(3);
     }
-
-    public void Dispose() => Game.Dispose();
 }
