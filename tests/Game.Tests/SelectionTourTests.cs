@@ -21,6 +21,7 @@ public class SelectionTourTests
         {
             "selection-first-visit", "selection-after-slot1-treated", "selection-after-slot0-treated", "selection-rate-us",
             "treatment-room-toys-switched", "selection-glasses-patient-sleepy", "selection-glasses-patient-sad",
+            "selection-sticker-book", "sticker-album-few-stickers", "sticker-album-second-page", "sticker-album-play-page",
         };
         expected.AddRange(CharacterSelection.ModeItems.Select(i => "selection-look-" + i));
         foreach (var s in Stations.All)
@@ -29,6 +30,9 @@ public class SelectionTourTests
             expected.Add($"treatment-station{s.Index}-after-close-up");
         }
         Assert.Equal(expected.OrderBy(s => s), shots.Distinct().OrderBy(s => s));
+        // the album's pictures show a few stickers, some of them on the play page
+        Assert.InRange(StickerAlbum.Of(kit.Run).Collected, 3, 12);
+        Assert.NotEmpty(StickerAlbum.Of(kit.Run).PageStickers());
         Assert.DoesNotContain(kit.Game.Log.Lines, l => l.Level == LogLevel.Error);
     }
 }

@@ -126,6 +126,11 @@ public static class Station1Play
             Say("next button showed"),
             Wait(1.8f),
             FirstShot("station1-closing-next-button"),
+            // the ending's sticker on its way into the sticker book, then in it
+            Wait(1.4f),
+            FirstShot("station1-sticker-flying"),
+            Wait(1.2f),
+            FirstShot("station1-sticker-in-the-book"),
         });
         return new PlayScript("brushitem", steps.ToArray());
     }

@@ -104,6 +104,11 @@ public static class Station2Play
             Say("next button showed"),
             Wait(1.8f),
             Shot("station2-closing-next-button"),
+            // the ending's sticker on its way into the sticker book, then in it
+            Wait(1.4f),
+            Shot("station2-sticker-flying"),
+            Wait(1.2f),
+            Shot("station2-sticker-in-the-book"),
         });
     }
 

@@ -95,6 +95,11 @@ public static class Station3Play
             Say("next button showed"),
             Wait(1.8f),
             Shot("station3-closing-next-button"),
+            // the ending's sticker on its way into the sticker book, then in it
+            Wait(1.4f),
+            Shot("station3-sticker-flying"),
+            Wait(1.2f),
+            Shot("station3-sticker-in-the-book"),
         });
     }
 

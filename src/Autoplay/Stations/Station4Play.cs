@@ -141,6 +141,11 @@ public static class Station4Play
             Say("next button showed"),
             Wait(1.8f),
             Shot("station4-closing-next-button"),
+            // the ending's sticker on its way into the sticker book, then in it
+            Wait(0.9f),
+            Shot("station4-sticker-flying"),
+            Wait(1.2f),
+            Shot("station4-sticker-in-the-book"),
         });
         return new PlayScript("sprayitem", steps.ToArray());
     }

@@ -51,6 +51,7 @@ public static class HubTour
         }
 
         foreach (var step in GlassesLooks(run)) yield return step;
+        foreach (var step in AlbumLooks(run)) yield return step;
 
         foreach (var row in Stations.All)
         {
@@ -80,6 +81,38 @@ public static class HubTour
     }
 
     /// <summary>The patient with glasses seated in slot 0, sleepy and then sad: the lids and tears stay behind the glasses.</summary>
+    /// <summary>
+    /// The sticker album with a few stickers: the book on the selection screen, the first and second
+    /// slot pages, and the play page with stickers stuck on the hill. The tour's fresh home holds no
+    /// album, so the stickers are given here.
+    /// </summary>
+    private static IEnumerable<HubTourStep> AlbumLooks(Run run)
+    {
+        var album = StickerAlbum.Of(run);
+        var given = new List<string>();
+        for (int i = 0; i < 7; i++) given.Add(album.GiveNext());
+        album.SavePage(new StickerAlbum.Placed[]
+        {
+            new(given[0], -380f, -150f), new(given[1], 150f, 170f), new(given[2], 420f, -60f), new(given[3], -60f, -40f),
+        });
+        run.Scenes.LoadScene(PatientSelectionScene.BuildIndex);
+        yield return HubTourStep.Wait(2.5f);
+        yield return HubTourStep.Shot("selection-sticker-book");
+        var panel = StickerAlbumPanel.Of(run);
+        if (panel == null) yield break;
+        panel.Open();
+        yield return HubTourStep.Wait(0.5f);
+        yield return HubTourStep.Shot("sticker-album-few-stickers");
+        panel.OnNextPage();
+        yield return HubTourStep.Wait(0.3f);
+        yield return HubTourStep.Shot("sticker-album-second-page");
+        panel.OnPlayTab();
+        yield return HubTourStep.Wait(0.5f);
+        yield return HubTourStep.Shot("sticker-album-play-page");
+        panel.Close();
+        yield return HubTourStep.Wait(0.2f);
+    }
+
     private static IEnumerable<HubTourStep> GlassesLooks(Run run)
     {
         var cs = run.FindObjectOfType<CharacterSelection>();

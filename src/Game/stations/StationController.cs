@@ -44,6 +44,8 @@ public abstract class StationController : Component
     private WaitForSeconds? closingWait;
     // The current task's hint marker and tool (-1: none), for the idle hint and the captions.
     private int taskMarker = -1, taskTool = -1;
+    /// <summary>Where the ending's sticker pops up: right of the patient, clear of the picture of the child's work.</summary>
+    public static readonly Vector2 StickerFrom = new(390f, -30f);
     /// <summary>The ending's sticker flies this long after the reward starts: first the child's own work.</summary>
     public const float StickerDelay = 1.6f;
     // The ending's sticker: one a visit, however often the closing runs.
@@ -69,10 +71,9 @@ public abstract class StationController : Component
     public virtual int EndingVoice => WellDoneVoice;
     /// <summary>
     /// The ending's picture of what the child did (a paste colour, the new tooth ...), shown as the
-    /// open mouth goes; it adds no wait to the closing. Where the ending's sticker starts its flight
-    /// is returned (reference pixels from the screen's centre).
+    /// open mouth goes; it adds no wait to the closing.
     /// </summary>
-    protected virtual Vector2 ShowOwnWork(LevelManager lm) => new(0f, 120f);
+    protected virtual void ShowOwnWork(LevelManager lm) { }
 
     // ---- the accessor ------------------------------------------------------------------------------
 
@@ -252,17 +253,16 @@ public abstract class StationController : Component
     {
         lm.ShowRewardFace();
         lm.PlayLaughSound();
-        var from = new Vector2(0f, 120f);
         try
         {
-            from = ShowOwnWork(lm);
+            ShowOwnWork(lm);
         }
         catch (Exception e)
         {
             run.Log.Error(e.Message);
         }
         OnPlayVoiceOver(EndingVoice);
-        GiveEndingSticker(from);
+        GiveEndingSticker(StickerFrom);
     }
 
     /// <summary>The sticker this visit's ending gave, or null before the ending.</summary>

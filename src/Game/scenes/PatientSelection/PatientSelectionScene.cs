@@ -7,7 +7,8 @@ namespace HappyMolars.Game;
 /// Builds the patient selection screen: a bright waiting room with a window, plants and a notice
 /// board of the treatments; a lunch box toy that opens the snack screen; a bench strip that slides in carrying the two patient slots (each
 /// a thought bubble and a tap target named "0" or "1"); the seven patients and the stations' mode items
-/// waiting out of sight; hint hands; the home button; the rate-us panel; the loading panel.
+/// waiting out of sight; hint hands; the home button; the sticker book and its album; the rate-us
+/// panel; the loading panel.
 /// Coordinates are reference pixels under one canvas. Returns the screen's controller.
 /// </summary>
 public static class PatientSelectionScene
@@ -40,6 +41,8 @@ public static class PatientSelectionScene
         Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();
         var snack = SnackScreenBuilder.Build(canvas);
         SnackScreenBuilder.LunchBox(canvas, snack).transform.SetSiblingIndex(snack.transform.GetSiblingIndex());
+        // The sticker album behind its book button on the wall.
+        StickerAlbumPanel.BookButton(canvas, StickerAlbumPanel.Build(canvas));
         cs.rateUsPanel = RateUs(canvas, cs);
         cs.loadingPanel = LoadingPanel(canvas);
         return cs;

@@ -171,7 +171,7 @@ public sealed class Scene1Manager : StationController
     }
 
     /// <summary>The ending's picture: the teeth sparkling under the paste colour the child chose, a night sky, and sleepy Zs over the patient.</summary>
-    protected override Vector2 ShowOwnWork(LevelManager lm)
+    protected override void ShowOwnWork(LevelManager lm)
     {
         var card = OwnWorkCard.Show("rw_sky_night");
         card.Add("rw_teeth", 0f, -30f);
@@ -180,7 +180,6 @@ public sealed class Scene1Manager : StationController
         paste.color = chosen >= 0 && chosen < MixerJug.PasteColours.Length ? Color.FromHex(MixerJug.PasteColours[chosen]) : Color.FromHex("#E3ECF5");
         card.Sparkles("rw_sparkle", new(-150f, -90f), new(140f, -80f), new(-60f, 60f), new(110f, 40f));
         card.Rising("rw_zzz", new Vector3(170f, 140f, 0f), new Vector3(90f, 110f, 0f), 3, 2.4f);
-        return new Vector2(card.transform.localPosition.X, card.transform.localPosition.Y);
     }
 
     // ---- styles ----------------------------------------------------------------------------------------

@@ -38,13 +38,12 @@ public sealed class Scene2Manager : StationController
     protected override float IndicatorDelay => 2f;
 
     /// <summary>The ending's picture: the food gone from the plate, wiped clean, and a row of shining teeth.</summary>
-    protected override Vector2 ShowOwnWork(LevelManager lm)
+    protected override void ShowOwnWork(LevelManager lm)
     {
         var card = OwnWorkCard.Show("rw_sky_day");
         card.Add("rw_teeth", 0f, 50f);
         card.Add("rw_plate", 0f, -80f);
         card.Sparkles("rw_sparkle", new(-150f, 110f), new(150f, 100f), new(-120f, -20f), new(130f, -30f));
-        return new Vector2(card.transform.localPosition.X, card.transform.localPosition.Y);
     }
     protected override string StartEventName => StartEvent;
 

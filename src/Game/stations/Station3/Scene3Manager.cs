@@ -50,14 +50,13 @@ public sealed class Scene3Manager : StationController
     protected override float IndicatorDelay => 1f;
 
     /// <summary>The ending's picture: clean teeth under a fresh minty puff, and minty puffs of breath floating up from the patient.</summary>
-    protected override Vector2 ShowOwnWork(LevelManager lm)
+    protected override void ShowOwnWork(LevelManager lm)
     {
         var card = OwnWorkCard.Show("rw_sky_mint");
         card.Add("rw_teeth", 0f, -70f);
         card.Add("rw_mint_puff", 0f, 60f);
         card.Sparkles("rw_sparkle", new(-160f, 100f), new(160f, -10f), new(-150f, -20f));
         card.Rising("rw_mint_puff", BreathFrom, new Vector3(160f, 200f, 0f), 2, 3f);
-        return new Vector2(card.transform.localPosition.X, card.transform.localPosition.Y);
     }
     protected override string StartEventName => StartEvent;
     protected override float ClosingFirstWait => 1f;

@@ -413,7 +413,7 @@ public sealed class Scene4Manager : StationController
     /// (the open mouth that shows them goes with the closing), the new tooth bigger in the middle of
     /// a golden glow.
     /// </summary>
-    protected override Vector2 ShowOwnWork(LevelManager lm)
+    protected override void ShowOwnWork(LevelManager lm)
     {
         var card = OwnWorkCard.Show("rw_sky_day");
         var mouth = _teeth.Count > 0 ? _teeth[0].transform.parent : null;
@@ -437,7 +437,6 @@ public sealed class Scene4Manager : StationController
             card.Sparkles("rw_sparkle_gold", new(at.X - 60f, at.Y + 50f), new(at.X + 64f, at.Y - 40f));
         }
         card.Sparkles("rw_sparkle", new(-170f, 110f), new(170f, -110f));
-        return new Vector2(card.transform.localPosition.X, card.transform.localPosition.Y);
     }
 
     /// <summary>A picture of one tooth as it is now (its paint, its sticker), at its place in the mouth.</summary>
