@@ -171,10 +171,22 @@ def motifs():
     return m
 
 
+def outline_of(body):
+    """The same drawing as a pale line drawing: every fill the page's cream, every line soft lavender,
+    highlights and shades gone (the album shows a sticker the child does not have yet like this)."""
+    import re
+    body = re.sub(r'<ellipse[^>]*opacity="0\.\d+"[^>]*/>', "", body)           # highlights and cheeks
+    body = re.sub(r'fill="#[0-9A-Fa-f]{6}"', 'fill="#FFF8EC"', body)
+    body = re.sub(r'stroke="#[0-9A-Fa-f]{6}"', 'stroke="#B9A9CC"', body)
+    return body
+
+
 def stickers():
     m = motifs()
     for name, (what, tint, body) in m.items():
         write(STICKERS, "stk_" + name, 200, 200, f"Sticker: {what}.", backing(tint) + body)
+        # no backing disc: the album's dashed slot is the missing sticker's edge
+        write(ALBUM, "stk_" + name + "_outline", 200, 200, f"Outline of the sticker not found yet: {what}.", outline_of(body))
     return list(m)
 
 

@@ -7,7 +7,7 @@ namespace HappyMolars.Game;
 /// <summary>
 /// The sticker album, opened by the book button on the selection screen: a modal panel with the
 /// album's open pages. The slot pages hold every sticker in its place, the ones the child has in
-/// colour (a tap makes one wiggle) and the missing ones as dashed outlines with a faint shape;
+/// colour (a tap makes one wiggle) and the missing ones as pale line drawings in dashed circles;
 /// arrows turn the pages. The play tab opens the play page (<see cref="StickerPlayPage"/>), where
 /// the child's stickers are dragged onto a sunny hill; the book tab goes back. Everything is read
 /// from the album each time the panel opens, so a sticker given meanwhile is there.
@@ -20,7 +20,6 @@ public sealed class StickerAlbumPanel : Component
     /// <summary>Where the book button sits on the selection screen: on the wall under the tooth picture, clear of the patients and the banner.</summary>
     public static readonly Vector2 BookButtonAt = new(-690f, 20f);
     public const float BookButtonWidth = 150f;
-    private static readonly Color Missing = new(0.73f, 0.66f, 0.80f, 0.45f), Owned = new(1f, 1f, 1f, 1f);
 
     public GameObject pages = null!;
     public readonly List<GameObject> spreads = new();
@@ -58,7 +57,7 @@ public sealed class StickerAlbumPanel : Component
         dim.transform.size = new Vector2(1920f, 1080f);
         var window = Ui.Image(root.transform, "Pages", "album_pages", 0f, -20f, target: true).transform;
         MenuKit.Title(root.transform, "Title", "My Stickers", 0f, 478f, 900f, 100f, 64f);
-        p.count = MenuKit.Title(root.transform, "Count", "", -690f, 478f, 300f, 80f, 44f);
+        p.count = MenuKit.Title(root.transform, "Count", "", -560f, 478f, 260f, 80f, 44f);
         Ui.Button(root.transform, "Close", "sel_btn_close", 850f, 440f, p, nameof(Close));
 
         p.pages = Ui.Node(window, "SlotPages");
@@ -147,10 +146,12 @@ public sealed class StickerAlbumPanel : Component
         play.gameObject.SetActive(false);
         pages.SetActive(true);
         for (int s = 0; s < spreads.Count; s++) spreads[s].SetActive(s == spread);
+        var assets = GameAssets.Instance;
         for (int i = 0; i < slots.Count; i++)
         {
-            bool has = album.Has(StickerSet.Names[i]);
-            slots[i].color = has ? Owned : Missing;
+            var name = StickerSet.Names[i];
+            bool has = album.Has(name);
+            slots[i].sprite = assets.Sprite(has ? StickerSet.Sprite(name) : StickerSet.OutlineSprite(name));
             slots[i].raycastTarget = has;
             slots[i].GetComponent<Button>()!.enabled = has;
         }

@@ -26,6 +26,9 @@ public static class StickerSet
     /// <summary>The sprite of sticker <paramref name="name"/>.</summary>
     public static string Sprite(string name) => "stk_" + name;
 
+    /// <summary>The album's line drawing of sticker <paramref name="name"/>, for the child who does not have it yet.</summary>
+    public static string OutlineSprite(string name) => "stk_" + name + "_outline";
+
     /// <summary>The slot of sticker <paramref name="name"/> in the album, or -1 for a name it does not hold.</summary>
     public static int IndexOf(string name) => Array.IndexOf(Names, name);
 }

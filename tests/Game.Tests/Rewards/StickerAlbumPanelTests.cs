@@ -42,7 +42,7 @@ public class StickerAlbumPanelTests
         {
             bool has = mine.Contains(slot.name);
             Assert.Equal(has, slot.raycastTarget);
-            Assert.Equal(has ? 1f : 0.45f, slot.color.a, 2);
+            Assert.Equal(has ? StickerSet.Sprite(slot.name) : StickerSet.OutlineSprite(slot.name), slot.sprite!.name);
         }
         // the pages turn, and the close button closes
         Assert.True(panel.spreads[0].activeSelf && !panel.spreads[1].activeSelf);
