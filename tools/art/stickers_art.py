@@ -291,6 +291,8 @@ def rewards():
         swirl += shaded(f"M{x - 40} 10 Q{x - 44} -16 {x - 18} -18 Q{x - 10} -34 {x + 10} -24 Q{x + 36} -28 {x + 38} -4 Q{x + 46} 14 {x + 24} 18 L{x - 30} 20 Q{x - 42} 20 {x - 40} 10 Z", WHITE, 5, 5, shade="#DADADA")
         swirl += f'<path d="M{x - 12} -8 Q{x} -16 {x + 12} -6" fill="none" stroke="#FFFFFF" stroke-width="5" stroke-linecap="round" opacity="0.9"/>\n'
     write(REWARDS, "rw_paste", 340, 70, "Toothpaste foam on the teeth (white; the game tints it with the chosen colour).", swirl, -170, -40)
+    write(REWARDS, "rw_badge", 72, 76, "The sticker book's count badge: a small sunshine circle.",
+          shaded(circle_d(0, 4, 30), darker(SUN, 0.3), 0) + shaded(circle_d(0, 0, 30), SUN, 6, 5), -36, -36)
     write(REWARDS, "rw_sparkle", 60, 60, "A small four-point sparkle.", sparkle(0, 0, 24, WHITE, 4))
     write(REWARDS, "rw_sparkle_gold", 60, 60, "A small golden four-point sparkle.", sparkle(0, 0, 24, SUN, 4))
     write(REWARDS, "rw_zzz", 70, 76, "A sleepy Z.", line("M-20 -22 L20 -22 L-20 22 L20 22", lighter(GRAPE, 0.3), 10))

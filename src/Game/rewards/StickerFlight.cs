@@ -42,7 +42,10 @@ public sealed class StickerFlight : Component
         var book = Ui.Button(canvas.transform, BookName, "stk_book", BookAt.X, BookAt.Y, flight, nameof(OnBookTapped), BookWidth);
         flight.book = book.GetComponent<Image>();
         book.transform.localScale = Vector3.Zero;
-        flight.count = Ui.Label(book.transform, "Count", "", 52f, -58f, 80f, 44f, 34f);
+        // how many stickers the book holds, on a little sunny badge at its corner
+        var badge = Ui.Image(book.transform, "CountBadge", "rw_badge", 58f, -50f);
+        flight.count = MenuKit.Title(badge.transform, "Count", "", 0f, 2f, 80f, 56f, 40f);
+        badge.gameObject.SetActive(false);
         return flight;
     }
 
@@ -74,5 +77,6 @@ public sealed class StickerFlight : Component
         bookT.PunchScale(new Vector3(0.25f, 0.25f, 0f), 0.45f);
         SoundManager.Instance.PlayPopupSound();
         count!.text = StickerAlbum.Of(run).Collected.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        count.transform.parent!.gameObject.SetActive(true);
     }
 }
