@@ -1,0 +1,46 @@
+using HappyMolars.Autoplay;
+using HappyMolars.Engine;
+using HappyMolars.Game;
+
+namespace HappyMolars.App;
+
+/// <summary>The treatment room's tour: each station played through by the scripted player, its pictures taken.</summary>
+public static class StationTours
+{
+    /// <summary>
+    /// Every state of each station that has a play script, from its opening to the next button: the
+    /// station's script is played by the scripted player through the pointer, and its pictures taken
+    /// (a later visit of a station adds only the pictures its earlier visits did not take).
+    /// </summary>
+    public static IEnumerable<TourStep> Treatment(Run run)
+    {
+        foreach (var station in PlayScripts.Playable)
+        {
+            var taken = new HashSet<string>(StringComparer.Ordinal);
+            for (int visit = 0; visit < PlayScripts.For(station)!.TourVisits; visit++)
+                foreach (var step in Visit(run, station, taken))
+                    yield return step;
+        }
+    }
+
+    private static IEnumerable<TourStep> Visit(Run run, StationInfo station, HashSet<string> taken)
+    {
+        var entry = PlayScripts.For(station)!;
+        GameManager.characterSelected = entry.TourPatient;
+        GameManager.sceneSelected = station.Index;
+        run.Scenes.LoadScene(GameScenes.TreatmentIndex);
+        var player = new Player(run);
+        var hands = run.Global<TourHand>();
+        hands.Active = player.Hand;
+        try
+        {
+            foreach (var e in player.Play(entry.Script()))
+            {
+                if (e.Kind == PlayEventKind.Frame) yield return TourStep.Frame;
+                else if (e.Kind == PlayEventKind.Shot && taken.Add(e.Text!)) yield return TourStep.Shot(e.Text!);
+                else if (e.Kind == PlayEventKind.Fail) throw new InvalidOperationException($"tour: station {station.Index}: {e.Text}");
+            }
+        }
+        finally { hands.Active = null; }
+    }
+}
