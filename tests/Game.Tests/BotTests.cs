@@ -40,11 +40,7 @@ public class BotTests
     public void TheBotPlaysTheStationFromTheSelectionScreenToTheNextButton(int index)
     {
         var station = Stations.Row(index)!;
-        using var game = new TestGame(seed: 3);
-        BotSetup.Prepare(game.Run);
-        game.Load(GameScenes.SplashIndex);
-        game.Step(3);
-        game.Load(GameScenes.PatientSelectionIndex);
+        using var game = AtTheSelection();
         var lines = new StringWriter();
 
         bool done = GameBot.Play(game.Run, station, lines);
@@ -89,15 +85,28 @@ public class BotTests
 
     private static (string[] Lines, List<string> Shots) PlayOnce(int index)
     {
-        using var game = new TestGame(seed: 3);
-        BotSetup.Prepare(game.Run);
-        game.Load(GameScenes.SplashIndex);
-        game.Step(3);
-        game.Load(GameScenes.PatientSelectionIndex);
+        using var game = AtTheSelection();
         var lines = new StringWriter();
         var shots = new List<string>();
         Assert.True(GameBot.Play(game.Run, Stations.Row(index)!, lines, shots.Add), lines.ToString());
         return (lines.ToString().Split('\n'), shots);
+    }
+
+    /// <summary>A game set up as the bot sets it up, past its splash.</summary>
+    internal static TestGame Started(int seed = 3)
+    {
+        var game = new TestGame(seed: seed);
+        BotSetup.Prepare(game.Run);
+        game.Load(GameScenes.SplashIndex);
+        game.Step(3);
+        return game;
+    }
+
+    private static TestGame AtTheSelection()
+    {
+        var game = Started();
+        game.Load(GameScenes.PatientSelectionIndex);
+        return game;
     }
 
     [Fact]

@@ -68,10 +68,11 @@ public class StationRegistryTests
     [Fact]
     public void AThrowAwayRowBuildsEverySharedScreen()
     {
-        using var game = new TestGame(seed: 3);
         int number = Stations.Builtin.Max(s => s.Index) + 1;
         if (number == GameManager.SelectionOpen) number++;
         var extra = ExtraStation.Row(number);
+        // The rows are the run's from the start: the splash already builds with them.
+        using var game = new TestGame(seed: 3);
         Stations.Use(game.Run, [.. Stations.Builtin, extra]);
         BotSetup.Prepare(game.Run);
         game.Load(GameScenes.SplashIndex);
