@@ -28,6 +28,12 @@ public class StrictObjectNamesTests
         // A plain Find is a question, not a promise: it records nothing.
         Assert.Null(panel.Find("Other"));
         Assert.Single(game.Run.Strict.Failures);
+
+        // Off strict names the miss is a warning in the log.
+        game.Run.Strict.On = false;
+        Assert.Null(panel.Child("Gone"));
+        Assert.Single(game.Run.Strict.Failures);
+        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'Gone'"));
     }
 
     [Fact]
@@ -38,20 +44,5 @@ public class StrictObjectNamesTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => panel.GetChild(1));
         Assert.Contains("Child 1 of 'Canvas/Panel' was not found (it has 1)", e.Message);
         Assert.Equal("Child 1 of 'Canvas/Panel' was not found (it has 1)", game.Run.Strict.Summary);
-    }
-
-    [Fact]
-    public void ANamedObjectOfTheRunThatIsNotThereIsRecordedAndOffStrictOnlyWarned()
-    {
-        var (game, _) = Panel();
-        using var __ = game;
-        Assert.NotNull(game.Run.Named("Close"));
-        Assert.Null(game.Run.Named("Missing"));
-        Assert.Equal("Object 'Missing' was not found", game.Run.Strict.Summary);
-
-        game.Run.Strict.On = false;
-        Assert.Null(game.Run.Named("AlsoMissing"));
-        Assert.Single(game.Run.Strict.Failures);
-        Assert.Contains(game.Log.Lines, l => l.Level == LogLevel.Warning && l.Text.Contains("'AlsoMissing'"));
     }
 }

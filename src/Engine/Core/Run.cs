@@ -172,20 +172,6 @@ public sealed partial class Run
         return Scenes.FirstActive(nameOrPath, static (go, name) => go.name == name);
     }
 
-    /// <summary>
-    /// An active object the game made under a known name: as <see cref="Find"/>, but a miss is
-    /// recorded under strict names with the name (off, a warning in the log).
-    /// </summary>
-    public GameObject? Named(string nameOrPath)
-    {
-        var found = Find(nameOrPath);
-        if (found != null) return found;
-        string what = $"Object '{nameOrPath}' was not found";
-        if (Strict.On) Strict.Record(what);
-        else Log.Warning(what);
-        return null;
-    }
-
     public GameObject? FindWithTag(string tag) => Scenes.FirstActive(tag, static (go, t) => go.tag == t);
 
     public GameObject[] FindAllWithTag(string tag) => Scenes.WalkActive().Where(g => g.tag == tag).ToArray();

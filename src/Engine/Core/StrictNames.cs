@@ -3,8 +3,8 @@ namespace HappyMolars.Engine;
 /// <summary>
 /// Strict names for a run: when on (tests, the bot, the tour), a name that points at nothing (a
 /// sprite or sound missing from the game's sets, a bound method the target does not have, an
-/// object a builder promised that <see cref="Transform.Child"/>, <see cref="Run.Named"/> or
-/// <see cref="Transform.GetChild"/> does not find) is a
+/// object a builder promised that <see cref="Transform.Child"/> or <see cref="Transform.GetChild"/>
+/// does not find) is a
 /// failure rather than a warning: it is recorded here and thrown as a <see cref="MissingNameException"/>
 /// where it is asked for. Whoever drives the run reads <see cref="Failures"/> and fails loudly, since
 /// a throw inside a scene build or a callback is caught and logged by the engine. Off, the game
