@@ -41,17 +41,21 @@ public static class GameTours
         }
         calendar.OnCalendarClicked();
         yield return TourStep.Wait(0.5f);
-        var gate = run.Global<HappyMolars.App.Services.ParentalGate>(() => null!);
-        if (gate != null && gate.IsShowing)
-        {
-            yield return TourStep.Shot("menu-calendar-parental-gate");
-            gate.Logic.Hold(true, HappyMolars.App.Services.ParentalGateLogic.HoldSeconds + 0.1f);
-            gate.Logic.Answer(gate.Logic.CorrectAnswer);
-            yield return TourStep.Wait(0.5f);
-        }
+        foreach (var step in PassGate(run, "menu-calendar-parental-gate")) yield return step;
         yield return TourStep.Shot("menu-brushing-calendar-behind-the-gate");
         calendar.Close();
         yield return TourStep.Wait(0.3f);
+    }
+
+    /// <summary>When the grown-up gate shows: its picture, then a grown-up holds the button and types the right answer.</summary>
+    private static IEnumerable<TourStep> PassGate(Run run, string shot)
+    {
+        var gate = run.Global<HappyMolars.App.Services.ParentalGate>(() => null!);
+        if (gate == null || !gate.IsShowing) yield break;
+        yield return TourStep.Shot(shot);
+        gate.Logic.Hold(true, HappyMolars.App.Services.ParentalGateLogic.HoldSeconds + 0.1f);
+        gate.Logic.Answer(gate.Logic.CorrectAnswer);
+        yield return TourStep.Wait(0.5f);
     }
 
     /// <summary>
@@ -205,14 +209,7 @@ public static class GameTours
             run.Find("ShareButton")?.GetComponent<Button>()?.onClick.Invoke();
             yield return TourStep.Shot("share-capture-without-buttons");
             yield return TourStep.Wait(0.5f);
-            var gate = run.Global<HappyMolars.App.Services.ParentalGate>(() => null!);
-            if (gate != null && gate.IsShowing)
-            {
-                yield return TourStep.Shot("share-parental-gate");
-                gate.Logic.Hold(true, HappyMolars.App.Services.ParentalGateLogic.HoldSeconds + 0.1f);
-                gate.Logic.Answer(gate.Logic.CorrectAnswer);
-                yield return TourStep.Wait(0.5f);
-            }
+            foreach (var step in PassGate(run, "share-parental-gate")) yield return step;
             if (run.Platform.Share is HappyMolars.App.Services.DesktopShareSheet sheet && sheet.IsShowing)
             {
                 yield return TourStep.Shot("share-sheet-with-preview");

@@ -102,7 +102,7 @@ public class BotTests
         return game;
     }
 
-    private static TestGame AtTheSelection()
+    internal static TestGame AtTheSelection()
     {
         var game = Started();
         game.Load(GameScenes.PatientSelectionIndex);

@@ -10,20 +10,25 @@ namespace HappyMolars.Game;
 /// </summary>
 public sealed class BrushAlongOffer : Component
 {
+    /// <summary>How far above the next button's centre the offer sits.</summary>
+    public const float AboveNext = 215f;
+    private const float CaptionHalfWidth = 150f, ScreenHalfWidth = 960f, EdgeMargin = 16f;
+
     public GameObject? next;
     public GameObject offer = null!;
+    public Transform caption = null!;
     private bool shown;
 
     public bool IsShown => shown;
 
-    /// <summary>The offer over the treatment room's next button (hidden until the before-sleep ending).</summary>
-    public static BrushAlongOffer Build(Transform canvas, GameObject next, float x, float y)
+    /// <summary>The offer for the treatment room's next button (hidden until the before-sleep ending, then placed above it).</summary>
+    public static BrushAlongOffer Build(Transform canvas, GameObject next)
     {
         var watcher = Ui.Node(canvas, "BrushAlongOffer").AddComponent<BrushAlongOffer>();
         var entry = watcher.gameObject.AddComponent<BrushAlongEntry>();
-        var button = Ui.Button(canvas, BrushAlongEntry.OfferButtonName, "button_round", x, y, entry, nameof(BrushAlongEntry.Open));
+        var button = Ui.Button(canvas, BrushAlongEntry.OfferButtonName, "button_round", 0f, 0f, entry, nameof(BrushAlongEntry.Open));
         Ui.Image(button.transform, "Icon", "icon_brush", 0f, 4f, 110f);
-        MenuKit.Caption(button.transform, "Caption", "Brush with me", 0f, 112f, 330f, 40f);
+        watcher.caption = MenuKit.Caption(button.transform, "Caption", "Brush with me", 0f, 112f, 2f * CaptionHalfWidth, 38f).transform;
         button.gameObject.SetActive(false);
         watcher.next = next;
         watcher.offer = button.gameObject;
@@ -35,6 +40,11 @@ public sealed class BrushAlongOffer : Component
         if (shown || GameManager.sceneSelected != BrushAlongEntry.BeforeSleepStation) return;
         if (next == null || !next.activeInHierarchy) return;
         shown = true;
+        // Above the next button wherever the station put it, the words kept on the screen.
+        var at = next.transform.localPosition;
+        offer.transform.localPosition = new Vector3(at.X, at.Y + AboveNext, 0f);
+        float limit = ScreenHalfWidth - EdgeMargin - CaptionHalfWidth;
+        caption.localPosition = new Vector3(Math.Clamp(at.X, -limit, limit) - at.X, caption.localPosition.Y, 0f);
         offer.SetActive(true);
         offer.transform.localScale = Vector3.Zero;
         offer.transform.ScaleTo(Vector3.One, 0.4f).SetEase(Ease.OutElastic).SetRealTime();

@@ -12,11 +12,7 @@ public class BrushAlongOfferTests
     public void TheOfferComesUpWithTheNextButtonOnlyAfterTheBeforeSleepStation(int index, bool offered)
     {
         var station = Stations.Row(index)!;
-        using var game = new TestGame(seed: 3);
-        BotSetup.Prepare(game.Run);
-        game.Load(GameScenes.SplashIndex);
-        game.Step(3);
-        game.Load(GameScenes.PatientSelectionIndex);
+        using var game = BotTests.AtTheSelection();
         var said = new StringWriter();
         var offer = () => game.Run.FindObjectOfType<BrushAlongOffer>()!;
         Assert.True(GameBot.Play(game.Run, station, said), said.ToString());

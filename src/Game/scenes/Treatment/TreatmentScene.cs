@@ -62,7 +62,7 @@ public static class TreatmentScene
         next.gameObject.SetActive(false);
         lm.nextBtn = next.gameObject;
         // After the before-sleep ending, brushing real teeth along with the patient is offered above the next button.
-        BrushAlongOffer.Build(canvas, next.gameObject, 840f, NextButtonY + 215f);
+        BrushAlongOffer.Build(canvas, next.gameObject);
         Ui.Button(canvas, "HomeButton", "sel_btn_home", -860f, 440f, lm, nameof(LevelManager.OnHomeButtonClicked));
         Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();   // the stations' share buttons take their pictures through it
 
