@@ -28,7 +28,8 @@ public sealed class BrushAlongOffer : Component
         var entry = watcher.gameObject.AddComponent<BrushAlongEntry>();
         var button = Ui.Button(canvas, BrushAlongEntry.OfferButtonName, "button_round", 0f, 0f, entry, nameof(BrushAlongEntry.Open));
         Ui.Image(button.transform, "Icon", "icon_brush", 0f, 4f, 110f);
-        watcher.caption = MenuKit.Caption(button.transform, "Caption", "Brush with me", 0f, 112f, 2f * CaptionHalfWidth, 38f).transform;
+        // White words with a plum outline: they stand over the room's busy shelves.
+        watcher.caption = MenuKit.Title(button.transform, "Caption", "Brush with me", 0f, 112f, 2f * CaptionHalfWidth, 64f, 40f).transform;
         button.gameObject.SetActive(false);
         watcher.next = next;
         watcher.offer = button.gameObject;
