@@ -54,6 +54,13 @@ public static class BrushAlongScene
         var brush = Ui.Node(mouth, "Brush");
         // The sprite's head is on its left: the head's middle is the brush's point.
         Ui.Image(brush.transform, "BrushArt", "ba_brush", 95f, 0f, 190f);
+        // The patient's own hand round the handle, in their skin colour.
+        for (int p = 0; p < PatientFigures.Count; p++)
+        {
+            var hand = Ui.Image(brush.transform, "Hand" + p, "ba_hand_" + (p + 1), 140f, 2f, 66f).gameObject;
+            hand.SetActive(false);
+            screen.hands.Add(hand);
+        }
         brush.SetActive(false);
         screen.brush = brush.transform;
 

@@ -21,6 +21,8 @@ public sealed class BrushAlongScreen : Component
     private const float BrushStroke = 16f, StrokesPerSecond = 1.6f, BlinkEvery = 3.2f, BlinkFor = 0.16f;
 
     public List<GameObject> patients = new();
+    /// <summary>Each patient's hand on the brush, by patient.</summary>
+    public List<GameObject> hands = new();
     public List<Image> mapQuarters = new();
     public List<Transform> foam = new();
     public Transform mouth = null!;
@@ -152,6 +154,7 @@ public sealed class BrushAlongScreen : Component
     {
         patient = index;
         for (int i = 0; i < patients.Count; i++) patients[i].SetActive(i == index);
+        for (int i = 0; i < hands.Count; i++) hands[i].SetActive(i == index);
         // A smile while waiting at the mirror.
         SetLayer(PatientFigures.MouthHappy, true);
     }
