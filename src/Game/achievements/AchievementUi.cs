@@ -201,7 +201,7 @@ public static class AchievementUi
             banner.descriptionText = Label(node, "Description", 50f, 30f, 600f, 64f, 44f, TextAnchor.MiddleCenter, bold: true);
             // The points before end left of the centre line and the points added start right of it,
             // with a gap between, so "0" and "+5" never run together into "+50".
-            banner.alreadyPoints = Label(node, "Points", PointsX, -34f, PointsWidth, 56f, 40f, TextAnchor.MiddleRight, bold: true);
+            banner.alreadyPoints = Label(node, "Points", PointsX, -34f, PointsWidth, 56f, 44f, TextAnchor.MiddleRight, bold: true);
             banner.addingPoints = Label(node, "Added", AddedX, -34f, PointsWidth, 56f, 44f, TextAnchor.MiddleLeft, bold: true);
             banner.addingPoints.color = Leaf;
         }

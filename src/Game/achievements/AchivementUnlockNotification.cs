@@ -24,8 +24,19 @@ public sealed class AchivementUnlockNotification : Component
     {
         StartCoroutine(HideLater());
         transform.KillTweens();
-        transform.localScale = Vector3.One;
-        transform.PunchScale(new Vector3(0.12f, 0.12f, 0f), 0.4f);
+        // In the banner zone of the screen showing: the unlock banner in the first slot, the progress banner in the second.
+        var slots = SafeZones.Of(run).BannerSlots;
+        var updater = AchievementUpdater.Instance;
+        int index = updater != null && updater.achivementUpdateNotification == this ? 1 : 0;
+        if (index < slots.Length)
+        {
+            var slot = slots[index];
+            transform.localPosition = new Vector3(slot.At, 0f);
+            transform.localScale = new Vector3(slot.Scale, slot.Scale, 1f);
+        }
+        else transform.localScale = Vector3.One;
+        float punch = 0.12f * transform.localScale.X;
+        transform.PunchScale(new Vector3(punch, punch, 0f), 0.4f);
         if (sparkle != null) sparkle.Play();
     }
 

@@ -131,9 +131,23 @@ public sealed class VoiceCaptions : Component
     };
     private const float NarrowWidth = 1300f, NarrowShift = 150f;
 
-    /// <summary>The first place that covers nothing to keep clear of; failing that, the one that covers least.</summary>
+    /// <summary>Letter size of a caption in a screen's caption zone (narrower than the strip, so a line may wrap).</summary>
+    public const float ZoneFontSize = 46f;
+    private const float ZonePadding = 40f;
+
+    /// <summary>
+    /// In the caption zone of the screen showing, when its table has one: the strip takes the
+    /// zone's width and as many lines as the words need, from the zone's top. Otherwise the first
+    /// of its own places that covers nothing to keep clear of; failing that, the one that covers least.
+    /// </summary>
     private void Place()
     {
+        if (SafeZones.Of(run).Captions is { } zone)
+        {
+            PlaceIn(zone);
+            return;
+        }
+        label.fontSize = 54f;
         int best = 0;
         float least = float.MaxValue;
         for (int i = 0; i < Places.Length; i++)
@@ -146,6 +160,18 @@ public sealed class VoiceCaptions : Component
         strip.transform.localPosition = new Vector3(x, y, 0f);
         strip.transform.size = new Vector2(width, Height);
         label.transform.size = new Vector2(width - 100f, Height - 16f);
+    }
+
+    private void PlaceIn(Zone zone)
+    {
+        float width = zone.Size.X, textWidth = width - 2f * ZonePadding;
+        int perLine = Math.Max(1, (int)(textWidth / (ZoneFontSize * 0.55f)));
+        int lines = Math.Max(1, (label.text.Length + perLine - 1) / perLine);
+        float height = MathF.Min(zone.Size.Y, lines * ZoneFontSize * 1.25f + 2f * ZonePadding);
+        strip.transform.localPosition = new Vector3(zone.Centre.X, zone.Max.Y - height / 2f, 0f);
+        strip.transform.size = new Vector2(width, height);
+        label.fontSize = ZoneFontSize;
+        label.transform.size = new Vector2(textWidth, height - 24f);
     }
 
     /// <summary>How much of the things to keep clear of the strip would cover there (world area).</summary>
@@ -222,6 +248,9 @@ public sealed class VoiceCaptions : Component
         // The strip art is opaque; its translucency is set here so the art stays easy to check.
         background.color = art != null ? Color.white.WithAlpha(PlainStrip.a) : PlainStrip;
         background.raycastTarget = false;
+        // The round ends keep their shape however wide or tall the strip is drawn.
+        background.type = ImageType.Sliced;
+        background.sliceBorder = new Vector4(Height / 2f);
 
         label = Ui.Label(strip, "CaptionText", "", 0f, 0f, Width - 100f, Height - 16f, fontSize: 54f);
         label.color = Color.white;

@@ -27,6 +27,9 @@ public sealed record ZoneTable(string Kind)
     public Zone Face { get; init; }
     /// <summary>Where the tools rest between uses.</summary>
     public Zone ToolRack { get; init; }
+    /// <summary>The buttons that choose a tool's look, between the face and the rack.</summary>
+    public Zone StyleButtons { get; init; }
+    public Vector2 StyleButtonAt { get; init; }
     /// <summary>The home and trophy buttons.</summary>
     public Zone TopButtons { get; init; }
     /// <summary>The task icon and the progress bar.</summary>
@@ -36,8 +39,9 @@ public sealed record ZoneTable(string Kind)
     /// <summary>The trophy banners: the unlock banner in the first slot, the progress banner in the second.</summary>
     public Zone? Banners { get; init; }
     public BannerSlot[] BannerSlots { get; init; } = [];
-    /// <summary>The end's buttons: share and next, side by side, where no tool rests.</summary>
+    /// <summary>The end's buttons: the sticker book the reward flies to, share and next, side by side, where no tool rests.</summary>
     public Zone? EndButtons { get; init; }
+    public Vector2 StickerBookAt { get; init; }
     public Vector2 ShareButtonAt { get; init; }
     public Vector2 NextButtonAt { get; init; }
 }
@@ -67,15 +71,18 @@ public static class SafeZones
     public static readonly ZoneTable Room = new("room")
     {
         Face = new Zone(-330f, -400f, 330f, 390f),
-        ToolRack = new Zone(520f, -424f, 955f, 450f),
+        ToolRack = new Zone(520f, -424f, 960f, 540f),
+        StyleButtons = new Zone(340f, -424f, 520f, 440f),
+        StyleButtonAt = new Vector2(430f, -160f),
         TopButtons = new Zone(-955f, 380f, -620f, 540f),
         Bar = new Zone(-220f, 410f, 470f, 540f),
         Banners = new Zone(-945f, 120f, -425f, 380f),
         BannerSlots = [new BannerSlot(new Vector2(-686f, 314f), 0.62f), new BannerSlot(new Vector2(-686f, 186f), 0.62f)],
         Captions = new Zone(-945f, -225f, -340f, 95f),
-        EndButtons = new Zone(-945f, -422f, -540f, -232f),
-        ShareButtonAt = new Vector2(-845f, -327f),
-        NextButtonAt = new Vector2(-645f, -327f),
+        EndButtons = new Zone(-945f, -422f, -340f, -232f),
+        StickerBookAt = new Vector2(-860f, -327f),
+        ShareButtonAt = new Vector2(-690f, -327f),
+        NextButtonAt = new Vector2(-510f, -327f),
     };
 
     /// <summary>The selection screen: the banners over the window between the two thought bubbles, above the heads.</summary>

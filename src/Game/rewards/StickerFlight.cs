@@ -15,8 +15,8 @@ public sealed class StickerFlight : Component
 {
     public const string CanvasName = "StickerReward", BookName = "StickerBookBadge", StickerName = "FlyingSticker";
     public const int SortingOrder = Ui.ModalSortingOrder - 600;
-    /// <summary>The badge's place: lower left, clear of the end buttons on the right and the caption strip.</summary>
-    public static readonly Vector3 BookAt = new(-810f, -300f, 0f);
+    /// <summary>The badge's place: the first spot of the end buttons' zone, lower left, clear of the caption.</summary>
+    public static readonly Vector3 BookAt = new(SafeZones.Room.StickerBookAt, 0f);
     public const float BookWidth = 150f, StickerWidth = 260f;
     public const float PopSeconds = 0.35f, HoldSeconds = 0.9f, FlySeconds = 0.8f;
 

@@ -132,7 +132,7 @@ public static class StationKit
     }
 
     /// <summary>Distance between the centres of two option buttons in a style popup.</summary>
-    public const float OptionSpacing = 180f;
+    public const float OptionSpacing = 165f;
 
     /// <summary>
     /// A style popup (inactive), built from the panel kit: over the dimmed screen a frame ("Panel")
@@ -143,7 +143,7 @@ public static class StationKit
     public static GameObject StylePopup(Transform parent, string name, IReadOnlyList<string> looks, StationController station, string handler, string title = "Pick one!")
     {
         // With the modal panels: above the station, the trophy button and the captions.
-        var size = new Vector2(MathF.Max(640f, looks.Count * OptionSpacing + 160f), 360f);
+        var size = new Vector2(Math.Clamp(looks.Count * OptionSpacing + 140f, 640f, SafeZones.PopupMaxWidth), 360f);
         var p = PanelKit.Modal(parent, name, title, size, frameName: PopupPanelName);
         ModalPanels.Of(parent.gameObject.Run).Speaks(p.Root);
         p.Dim.gameObject.AddComponent<Button>().onClick.Bind(station, nameof(StationController.DisableAllPopups));

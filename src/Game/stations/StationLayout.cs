@@ -13,7 +13,7 @@ public sealed record StationLayout
 {
     public Vector2 MouthAt { get; init; } = new(0f, -204f);
     public Vector2 BarAt { get; init; } = new(190f, 465f);
-    public Vector2 StyleButtonAt { get; init; } = new(540f, -330f);
+    public Vector2 StyleButtonAt { get; init; } = SafeZones.Room.StyleButtonAt;
     /// <summary>Where the tool table stands; null for a station without one.</summary>
     public Vector2? TableAt { get; init; } = new(720f, -40f);
     /// <summary>The centre of the rack of tool slots, relative to the table.</summary>
@@ -23,6 +23,6 @@ public sealed record StationLayout
     public float RackWidth { get; init; } = 360f;
     public Vector2 CelebrationAt { get; init; } = new(0f, 60f);
     public Vector2 EndBurstAt { get; init; } = new(0f, -60f);
-    /// <summary>Where the share button shows at the station's end, beside the hub's next button.</summary>
-    public Vector2 ShareButtonAt { get; init; } = new(650f, -320f);
+    /// <summary>Where the share button shows at the station's end, beside the hub's next button in the end buttons' zone.</summary>
+    public Vector2 ShareButtonAt { get; init; } = SafeZones.Room.ShareButtonAt;
 }

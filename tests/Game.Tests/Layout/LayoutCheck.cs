@@ -4,10 +4,17 @@ using HappyMolars.Engine;
 namespace HappyMolars.Game.Tests;
 
 /// <summary>
-/// Looks at what a screen shows right now and lists its layout faults: a button, hint or tool
-/// reaching outside the reference screen, or into the banner strip while a banner may show, and
-/// two labels of one parent overlapping. Rects are taken from the widgets' own sizes, pivots and
-/// world matrices, in reference pixels (origin at the centre, y up).
+/// Looks at what a screen shows right now and lists its layout faults. Rects are taken from the
+/// widgets' own sizes, pivots and world matrices, in reference pixels (origin at the centre, y up).
+/// The rules:
+/// <list type="number">
+/// <item>a button, hint or tool reaches outside the reference screen;</item>
+/// <item>a button, hint or tool reaches into the ad strip while a banner may show;</item>
+/// <item>two labels of one parent overlap, or a label is under 18 px tall at 1280 x 720;</item>
+/// <item>two interactive elements overlap: buttons a finger can reach (the pointer finds them somewhere inside) and tools at rest not under a modal panel's dim (two germs flying their loops may cross);</item>
+/// <item>the caption or a trophy banner overlaps a face (a patient's head, hair and hat, or the open mouth) or a tool within reach;</item>
+/// <item>a trophy banner overlaps the caption, a progress bar or an open panel's frame.</item>
+/// </list>
 /// </summary>
 public static class LayoutCheck
 {
@@ -36,7 +43,126 @@ public static class LayoutCheck
                 faults.Add($"{kind} '{Path(go)}' at {box} reaches into the banner strip");
         }
         LabelOverlaps(run, faults);
+        ZoneFaults(run, faults);
         return faults;
+    }
+
+    /// <summary>How far two boxes must reach into each other to count (their outlines may touch).</summary>
+    private const float OverlapInset = 12f;
+
+    /// <summary>The rules of the layers: interactive parts apart, the caption and banners clear of faces, tools, bars and panels.</summary>
+    public static void ZoneFaults(Run run, List<string> faults)
+    {
+        var reachable = new List<(string kind, GameObject go, Box box)>();
+        foreach (var (kind, go, box) in Touchables(run))
+            if (kind == "button" && !IsBackdrop(box) && Reachable(run, go, box) || kind == "tool" && AtRest(go) && !UnderModal(run, go, box)) reachable.Add((kind, go, box));
+        for (int i = 0; i < reachable.Count; i++)
+            for (int k = i + 1; k < reachable.Count; k++)
+            {
+                var (ka, a, ba) = reachable[i];
+                var (kb, b, bb) = reachable[k];
+                if (Related(a, b) || Flies(a) && Flies(b) || !ba.Overlaps(bb, OverlapInset)) continue;
+                faults.Add($"{ka} '{Path(a)}' at {ba} and {kb} '{Path(b)}' at {bb} overlap");
+            }
+
+        var faces = Faces(run).Where(f => !UnderModal(run, f.go, f.box)).ToList();
+        var tools = reachable.Where(r => r.kind == "tool").ToList();
+        var caption = Caption(run);
+        var banners = Banners(run).ToList();
+        var over = new List<(string what, GameObject go, Box box)>();
+        if (caption is { } c) over.Add(("caption", c.go, c.box));
+        foreach (var b in banners) over.Add(("banner", b.go, b.box));
+        foreach (var (what, go, box) in over)
+        {
+            foreach (var f in faces)
+                if (box.Overlaps(f.box, OverlapInset)) faults.Add($"{what} '{Path(go)}' at {box} overlaps the face '{Path(f.go)}' at {f.box}");
+            foreach (var t in tools)
+                if (box.Overlaps(t.box, OverlapInset)) faults.Add($"{what} '{Path(go)}' at {box} overlaps the tool '{Path(t.go)}' at {t.box}");
+        }
+        foreach (var (bgo, bbox) in banners)
+        {
+            if (caption is { } cap && bbox.Overlaps(cap.box, OverlapInset)) faults.Add($"banner '{Path(bgo)}' at {bbox} overlaps the caption at {cap.box}");
+            foreach (var (kind, go, box) in Touchables(run))
+                if (kind == "bar" && bbox.Overlaps(box, OverlapInset)) faults.Add($"banner '{Path(bgo)}' at {bbox} overlaps the bar '{Path(go)}' at {box}");
+            foreach (var (fgo, fbox) in PanelFrames(run))
+                if (bbox.Overlaps(fbox, OverlapInset)) faults.Add($"banner '{Path(bgo)}' at {bbox} overlaps the panel '{Path(fgo)}' at {fbox}");
+        }
+    }
+
+    /// <summary>A tool in its place on the rack, not in the hand or on its way back (a tool in use passes over the others).</summary>
+    private static bool AtRest(GameObject tool) =>
+        tool.GetComponent<WorkingDrag>() is not { } drag || !drag.isHeld && !drag.isLetGo && Vector3.Distance(tool.transform.localPosition, drag.Pos) < 4f;
+
+    /// <summary>A germ of the germ game flying its loops: the flyers cross each other by design.</summary>
+    private static bool Flies(GameObject go) => go.GetComponent<flying_star>() is { enabled: true };
+
+    /// <summary>One is inside the other (an option's picture, a tool's own button).</summary>
+    private static bool Related(GameObject a, GameObject b) => a.transform.IsChildOf(b.transform) || b.transform.IsChildOf(a.transform);
+
+    /// <summary>
+    /// A button a finger can reach: the pointer finds it (or a part of it) at its centre or at one of
+    /// four points halfway to its corners; a button that a cover (a modal panel's dim, a frame, the
+    /// rack's cover) or other buttons hide everywhere is out of reach.
+    /// </summary>
+    private static bool Reachable(Run run, GameObject go, Box box)
+    {
+        var c = (box.Min + box.Max) / 2f;
+        var q = (box.Max - box.Min) / 4f;
+        foreach (var p in new[] { c, c - q, c + q, c + new Vector2(q.X, -q.Y), c + new Vector2(-q.X, q.Y) })
+        {
+            var hit = run.Pointer.HitTest(p);
+            if (hit == null || hit.transform.IsChildOf(go.transform) || go.transform.IsChildOf(hit.transform)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A modal panel's dim (a target over the whole screen) is what the pointer finds at the element's
+    /// centre: the element cannot be reached while the panel is open.
+    /// </summary>
+    private static bool UnderModal(Run run, GameObject go, Box box)
+    {
+        var hit = run.Pointer.HitTest((box.Min + box.Max) / 2f);
+        if (hit == null || hit.transform.IsChildOf(go.transform) || go.transform.IsChildOf(hit.transform)) return false;
+        return hit.GetComponent<Graphic>() is { } g && IsBackdrop(Of(g));
+    }
+
+    /// <summary>The heads showing: each patient figure's head, front hair and hat, and a station's open mouth.</summary>
+    public static IEnumerable<(GameObject go, Box box)> Faces(Run run)
+    {
+        foreach (var go in run.Scenes.WalkActive().ToList())
+        {
+            if (go.name is "Head" or "HairFront" or "Accessory" && go.transform.parent is { } p && p.gameObject.name.StartsWith("Character", StringComparison.Ordinal)
+                && go.GetComponent<Image>() is { } img && img.isActiveAndEnabled && img.color.a > 0.01f)
+                yield return (go, Of(img));
+            if (go.GetComponent<StationController>() is { openMouth: { activeInHierarchy: true } mouth } && mouth.GetComponent<Image>() is { } m)
+                yield return (mouth, Of(m));
+        }
+    }
+
+    /// <summary>The caption strip while a line shows.</summary>
+    public static (GameObject go, Box box)? Caption(Run run)
+    {
+        var captions = VoiceCaptions.Of(run);
+        if (captions == null || !captions.IsShowing || captions.CurrentText.Length == 0) return null;
+        var strip = captions.transform.Find("CaptionStrip")!;
+        return (strip.gameObject, Of(strip.GetComponent<Image>()!));
+    }
+
+    /// <summary>The trophy banners showing.</summary>
+    public static IEnumerable<(GameObject go, Box box)> Banners(Run run)
+    {
+        foreach (var go in run.Scenes.WalkActive().ToList())
+            if (go.GetComponent<AchivementUnlockNotification>() != null && go.GetComponent<Image>() is { } img)
+                yield return (go, Of(img));
+    }
+
+    /// <summary>The frames of the panels open (the panel kit's frame art).</summary>
+    public static IEnumerable<(GameObject go, Box box)> PanelFrames(Run run)
+    {
+        foreach (var go in run.Scenes.WalkActive().ToList())
+            if (go.GetComponent<Image>() is { sprite.name: PanelKit.FrameSprite } img && img.isActiveAndEnabled)
+                yield return (go, Of(img));
     }
 
     /// <summary>The buttons, hints, tools and progress bars showing, each with the box it takes.</summary>

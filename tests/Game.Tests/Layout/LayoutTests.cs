@@ -155,4 +155,39 @@ public class LayoutTests
         Assert.DoesNotContain(faults, f => f.Contains("Fine") || f.Contains("Apart"));
         Assert.DoesNotContain(LayoutCheck.Faults(game.Run, bannerMayShow: false), f => f.Contains("OnTheBanner"));
     }
+
+    /// <summary>The rules of the layers, on a small screen: overlapping buttons, the caption over a face, and what an open modal panel covers.</summary>
+    [Fact]
+    public void TheCheckFindsOverlappingButtonsAndTheCaptionOverAFaceButNotWhatAPanelCovers()
+    {
+        using var game = new TestGame();
+        PanelKit.Parts modal = default;
+        game.Register(9, "Fixture", _ =>
+        {
+            var canvas = Ui.Canvas("Canvas").transform;
+            Ui.Button(canvas, "First", "room_btn_next", -600f, 200f, null, null);
+            Ui.Button(canvas, "OnTheFirst", "room_btn_next", -560f, 220f, null, null);
+            Ui.Button(canvas, "Alone", "room_btn_next", 600f, 200f, null, null);
+            var figure = Ui.Node(canvas, "Character1", 0f, -300f);
+            Ui.Image(figure.transform, "Head", "room_btn_next", 0f, 0f, 200f);
+            modal = PanelKit.Modal(canvas, "Popup", "Pick one!", new Vector2(600f, 400f), new Vector2(300f, 150f));
+            PanelKit.Option(modal.Frame, "0", null, -100f, -40f, 150f);
+            PanelKit.Option(modal.Frame, "1", null, 100f, -40f, 150f);
+            PanelKit.Close(modal.Frame);
+        });
+        game.Load(9);
+        game.Step();
+        VoiceCaptions.Ensure(game.Run).Show("Open wide, please!", 2f);
+        game.Step();
+
+        var faults = LayoutCheck.Faults(game.Run, bannerMayShow: false);
+        Assert.Contains(faults, f => f.Contains("'Canvas/First'") && f.Contains("'Canvas/OnTheFirst'") && f.Contains("overlap"));
+        Assert.Contains(faults, f => f.StartsWith("caption") && f.Contains("'Character1/Head'"));
+        Assert.DoesNotContain(faults, f => f.Contains("Alone"));
+
+        // With the panel open, the screen under its dim is out of reach, and the panel's own buttons keep apart.
+        modal.Root.SetActive(true);
+        game.Step();
+        Assert.Empty(LayoutCheck.Faults(game.Run, bannerMayShow: false));
+    }
 }

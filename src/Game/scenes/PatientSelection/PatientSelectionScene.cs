@@ -28,6 +28,7 @@ public static class PatientSelectionScene
     {
         using var batch = run.Batch();
         var canvas = Ui.Canvas("SelectionCanvas").transform;
+        ScreenZones.Mark(canvas.gameObject, SafeZones.Selection);
         var cs = new GameObject("CharacterSelection").AddComponent<CharacterSelection>();
 
         Ui.Image(canvas, "Room", "sel_room");

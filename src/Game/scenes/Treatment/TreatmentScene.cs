@@ -21,13 +21,14 @@ public static class TreatmentScene
     public static readonly Vector2 PatientSeat = new(0f, -250f);
     /// <summary>Where the task icon shows; a station's progress bar goes to its right.</summary>
     public static readonly Vector2 ProgressIconPosition = new(-140f, 465f);
-    /// <summary>The next button's height: its lower edge clear of the banner strip.</summary>
-    public const float NextButtonY = -320f;
+    /// <summary>The next button's place, in the end buttons' zone: its lower edge clear of the banner strip, away from the tools.</summary>
+    public static Vector2 NextButtonAt => SafeZones.Room.NextButtonAt;
 
     public static LevelManager Build(Run run)
     {
         using var batch = run.Batch();
         var canvas = Ui.Canvas("TreatmentCanvas").transform;
+        ScreenZones.Mark(canvas.gameObject, SafeZones.Room);
         var lm = new GameObject("LevelManager").AddComponent<LevelManager>();
 
         Ui.Image(canvas, "Room", "room_wall");
@@ -57,7 +58,7 @@ public static class TreatmentScene
         lm.progressImg.gameObject.SetActive(false);
         for (int i = 1; i <= 5; i++) lm.progressSprites.Add(GameAssets.Instance.Sprite("room_task_" + i));
 
-        var next = Ui.Button(canvas, "NextButton", "room_btn_next", 840f, NextButtonY, lm, nameof(LevelManager.OnNextButtonClicked));
+        var next = Ui.Button(canvas, "NextButton", "room_btn_next", NextButtonAt.X, NextButtonAt.Y, lm, nameof(LevelManager.OnNextButtonClicked));
         HubMotion.Pulse(next.gameObject, 1.08f, 0.9f);
         next.gameObject.SetActive(false);
         lm.nextBtn = next.gameObject;

@@ -18,7 +18,7 @@ public static class Station1Builder
     /// <summary>The style button and the bottle stay clear of the spoken hints' captions along the bottom.</summary>
     public static readonly StationLayout Layout = new()
     {
-        RackSlots = new[] { 190f, 210f, 250f }, RackAt = new(0f, 110f), StyleButtonAt = new(470f, 320f),
+        RackSlots = new[] { 190f, 210f, 250f }, RackAt = new(0f, 110f), StyleButtonAt = new(SafeZones.Room.StyleButtonAt.X, 320f),
     };
     /// <summary>The tablet's path node: the bottle's neck, the hop out and the patient's mouth are relative to it.</summary>
     public static readonly Vector2 TabletPathAt = new(600f, 200f);

@@ -266,11 +266,11 @@ public static class ToothPasteBuilder
     private static void ColourChooser(Transform panel, MixerJug jug)
     {
         // With the modal panels: above the kitchen, the trophy button and the captions.
-        var p = PanelKit.Modal(panel, "ColourChooser", "Pick a colour", new Vector2(1000f, 400f), frameName: "Card");
+        var p = PanelKit.Modal(panel, "ColourChooser", "Pick a colour", new Vector2(SafeZones.PopupMaxWidth, 400f), frameName: "Card");
         // Its spoken hint comes as it opens: the caption shows over it.
         ModalPanels.Of(panel.gameObject.Run).Speaks(p.Root);
         for (int i = 0; i < PasteColours; i++)
-            PanelKit.Option(p.Frame, i.ToString(), "st1_swatch_" + i, PanelKit.RowX(i, PasteColours, 170f), -30f, 150f, jug, nameof(MixerJug.OnPasteOptionSelected), lookScale: 0.8f, lookName: "Swatch");
+            PanelKit.Option(p.Frame, i.ToString(), "st1_swatch_" + i, PanelKit.RowX(i, PasteColours, 156f), -30f, 140f, jug, nameof(MixerJug.OnPasteOptionSelected), lookScale: 0.8f, lookName: "Swatch");
         var close = PanelKit.Close(p.Frame, name: MixerJug.CloseOption);
         close.onClick.Bind(jug, nameof(MixerJug.OnPasteOptionSelected), close.gameObject);
         jug.pasteOptionsPopup = p.Root;

@@ -19,7 +19,7 @@ public static class Station3Builder
     /// bottom places, so a spoken hint never covers them, and away from the spray's nozzle, which
     /// would take a press meant for them.
     /// </summary>
-    public static readonly StationLayout Layout = new() { StyleButtonAt = new Vector2(-440f, 110f) };
+    public static readonly StationLayout Layout = new();
     /// <summary>Where the smelly cloud hangs, beside the mouth.</summary>
     public static readonly Vector2 BreathAt = new(350f, -60f);
     public static readonly string[] BrushLookSprites = { "st2_brush_1", "st2_brush_2", "st2_brush_3", "st2_brush_4" };

@@ -17,7 +17,8 @@ public static class Station4Builder
 {
     /// <summary>The shared layout: the rack's three slots hold the x-ray tool, the colour gun and the sticker gun.</summary>
     public static readonly StationLayout Layout = new();
-    public static readonly Vector2 PaintButtonAt = new(470f, 90f), StickerButtonAt = new(470f, -100f), DoneButtonAt = new(470f, -300f);
+    // A column in the style buttons' zone, between the face and the rack.
+    public static readonly Vector2 PaintButtonAt = new(SafeZones.Room.StyleButtonAt.X, 10f), StickerButtonAt = new(SafeZones.Room.StyleButtonAt.X, -155f), DoneButtonAt = new(SafeZones.Room.StyleButtonAt.X, -315f);
     /// <summary>
     /// The scanner's parent sits this far below the screen's centre, so the place it moves in to
     /// (local (-20, 385)) leaves its head under the caption bar, over the patient's forehead.

@@ -139,12 +139,12 @@ public static class Station4Panels
 
     private static GameObject NewToothPopup(Transform area, Scene4Manager m)
     {
-        var (popup, panel) = Popup(area, m, "NewToothPopup", "Pick a new tooth", new Vector2(1040f, 420f));
+        var (popup, panel) = Popup(area, m, "NewToothPopup", "Pick a new tooth", new Vector2(SafeZones.PopupMaxWidth, 420f));
         var choices = popup.AddComponent<NewToothChoices>();
         choices.station = m;
         for (int i = 0; i < Station4Builder.NewTeeth; i++)
         {
-            var option = PanelKit.Option(panel, i.ToString(), null, PanelKit.RowX(i, Station4Builder.NewTeeth, 230f), -30f, 190f, m, nameof(Scene4Manager.OnNewToothSelected));
+            var option = PanelKit.Option(panel, i.ToString(), null, PanelKit.RowX(i, Station4Builder.NewTeeth, 195f), -30f, 175f, m, nameof(Scene4Manager.OnNewToothSelected));
             choices.looks.Add(Ui.Image(option.transform, "Look", "st4_newtooth_u3_" + (i + 1), 0f, 6f, 96f));
             HubMotion.Bob(option.gameObject, 6f, 1.2f + 0.15f * i);
         }
@@ -153,20 +153,20 @@ public static class Station4Panels
 
     private static GameObject ColourPopup(Transform area, Scene4Manager m)
     {
-        var (popup, panel) = Popup(area, m, "ColorGunPopup", "Pick a colour", new Vector2(1100f, 380f));
+        var (popup, panel) = Popup(area, m, "ColorGunPopup", "Pick a colour", new Vector2(SafeZones.PopupMaxWidth, 380f));
         for (int c = 0; c < Station4Builder.Colours; c++)
-            PanelKit.Option(panel, c.ToString(), "st4_swatch_" + (c + 1), PanelKit.RowX(c, Station4Builder.Colours, 122f), -30f, 116f, m, nameof(Scene4Manager.OnToothColorSelected), lookScale: 0.78f);
+            PanelKit.Option(panel, c.ToString(), "st4_swatch_" + (c + 1), PanelKit.RowX(c, Station4Builder.Colours, 96f), -30f, 90f, m, nameof(Scene4Manager.OnToothColorSelected), lookScale: 0.78f);
         return popup;
     }
 
     private static GameObject StickerPopup(Transform area, Scene4Manager m)
     {
-        var (popup, panel) = Popup(area, m, "StickerGunPopup", "Pick a sticker", new Vector2(1060f, 560f));
+        var (popup, panel) = Popup(area, m, "StickerGunPopup", "Pick a sticker", new Vector2(SafeZones.PopupMaxWidth, 560f));
         for (int i = 0; i < Station4Builder.Stickers; i++)
         {
             bool top = i < 6;
-            float x = top ? -375f + 150f * i : -300f + 150f * (i - 6), y = top ? 60f : -130f;
-            PanelKit.Option(panel, i.ToString(), "st4_sticker_" + (i + 1), x, y, 130f, m, nameof(Scene4Manager.OnStickerSelected));
+            float x = top ? PanelKit.RowX(i, 6, 128f) : PanelKit.RowX(i - 6, Station4Builder.Stickers - 6, 128f), y = top ? 60f : -130f;
+            PanelKit.Option(panel, i.ToString(), "st4_sticker_" + (i + 1), x, y, 120f, m, nameof(Scene4Manager.OnStickerSelected));
         }
         return popup;
     }
