@@ -206,8 +206,12 @@ public static class GameTours
             yield return TourStep.Shot("snack-screen-all-gone-eat-again");
 
             // The share button: the bar steps aside for the picture, then a grown-up opens the sheet.
+            // A block of a known colour on the demo banner shows in the tour's picture, never in the shared one.
+            var probe = SharedPictureProbe.Paint(run);
             run.Find("ShareButton")?.GetComponent<Button>()?.onClick.Invoke();
             yield return TourStep.Shot("share-capture-without-buttons");
+            yield return TourStep.Verify(() => probe?.Fault(run));
+            probe?.Remove();
             yield return TourStep.Wait(0.5f);
             foreach (var step in PassGate(run, "share-parental-gate")) yield return step;
             if (run.Platform.Share is HappyMolars.App.Services.DesktopShareSheet sheet && sheet.IsShowing)

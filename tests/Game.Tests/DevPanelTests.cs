@@ -111,39 +111,19 @@ public class DevPanelTests
         Assert.Equal("300", f.Game.Find<TestAdCalls>("TestAdCalls").RewardedText!.text);
     }
 
+    /// <summary>The tool screens are for grown-ups testing the build: the trophy button leaves them, and comes back with the game.</summary>
     [Fact]
-    public void TheTrophyButtonCoversNoLabelOrButtonOfTheDeveloperScene()
+    public void TheTrophyButtonIsAbsentOnTheDeveloperSceneAndBackOnThePlayScreens()
     {
         using var game = MainMenuTestKit.NewGame();
-        GameAssets.Instance.Sprites = SpriteCatalogue.LoadFolder(SpriteCatalogue.DefaultArtRoot());   // real sizes
         MainMenuTestKit.StartToMenu(game);                    // the run-long overlay with the trophy button
         game.Register(GameScenes.All.Count, DeveloperScene.Name, DeveloperScene.Build);
         game.Load(DeveloperScene.Name);
         game.Step(2);
+        Assert.Equal(0f, game.Find(Dont_Destroy.AchievementsButtonName).transform.lossyScale.X);
 
-        static (Vector2 min, Vector2 max) Box(Transform t)
-        {
-            var size = t.size;
-            var sprite = t.GetComponent<Image>()?.sprite;
-            if (size == Vector2.Zero && sprite != null) size = new Vector2(sprite.Width, sprite.Height);   // drawn at its natural size
-            var half = new Vector2(size.X * t.lossyScale.X, size.Y * t.lossyScale.Y) / 2f;
-            var c = new Vector2(t.position.X, t.position.Y);
-            return (c - half, c + half);
-        }
-        var ab = game.Find(Dont_Destroy.AchievementsButtonName).transform;
-        Assert.True(ab.lossyScale.X > 0f, "the trophy button shows in the developer scene");
-        var trophy = Box(ab);
-        Assert.True(trophy.max.X > trophy.min.X && trophy.max.Y > trophy.min.Y);
-
-        var canvas = game.Find("DeveloperCanvas");
-        var covered = canvas.GetComponentsInChildren<Text>().Where(t => t.text.Length > 0).Select(t => t.transform)
-            .Concat(canvas.GetComponentsInChildren<Button>().Select(b => b.transform))
-            .Where(t =>
-            {
-                var b = Box(t);
-                return b.min.X < trophy.max.X && trophy.min.X < b.max.X && b.min.Y < trophy.max.Y && trophy.min.Y < b.max.Y;
-            })
-            .Select(t => t.gameObject.name).ToList();
-        Assert.Empty(covered);
+        game.Load(GameScenes.PatientSelectionIndex);
+        game.Step(2);
+        Assert.True(game.Find(Dont_Destroy.AchievementsButtonName).transform.lossyScale.X > 0f, "the trophy button shows on the selection screen");
     }
 }

@@ -75,16 +75,23 @@ public class SelectionScreenTests
     }
 
     [Fact]
-    public void ItemHintsRunOnAFirstVisitStartingWithTheFourthAndStopWithTheChoice()
+    public void ItemHintsRunOnAFirstVisitStartingWithTheFourthLightingOnlyWantedCardsAndStopWithTheChoice()
     {
         using var kit = new SelectionKit();
         var cs = kit.Visit(0, 0);
         int Shown() => cs.itemsIndicators.FindIndex(i => i.activeSelf);
+        Assert.False(cs.IsWanted(3));   // the patients dream of the first two treatments
 
         kit.Game.Advance(1.6f);
-        Assert.Equal(3, Shown());
+        Assert.Equal(-1, Shown());      // the fourth card's turn: nobody wants it, so it stays dark
         kit.Game.Advance(2.5f);
         Assert.Equal(0, Shown());
+        for (int k = 0; k < 20; k++)
+        {
+            kit.Game.Advance(0.5f);
+            Assert.True(Shown() == -1 || cs.IsWanted(Shown()), $"card {Shown()} glows though nobody wants it");
+        }
+        while (Shown() != 0) kit.Game.Advance(0.25f);
         Choose(cs, 0);
         kit.Game.Advance(0.6f);
         Assert.Equal(0, Shown()); // frozen where it was

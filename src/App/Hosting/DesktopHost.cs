@@ -153,7 +153,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             await library.RasterizeAsync(await listed.Task.ConfigureAwait(false), progress, ct, Renderer.HoldsCurrent).ConfigureAwait(false);
         };
         Run.Scenes.sceneLoaded += OnSceneLoaded;
-        platform.Capture = new DesktopScreenCapture(Renderer);
+        platform.Capture = new DesktopScreenCapture(Renderer, Run);
         platform.Application = this;
         bool silent = options.TourFolder != null || options.Bench;
         Services = InstallServicesAndSound(Run, platform, config, folders, Raylib.SetClipboardText,

@@ -50,6 +50,11 @@ public sealed class TourRunner
                     Console.Error.WriteLine($"tour: strict names in {entry.Definition.Name}: {missing}");
                     return 1;
                 }
+                if (step.Check?.Invoke() is { } fault)
+                {
+                    Console.Error.WriteLine($"tour: {entry.Definition.Name}: {fault}");
+                    return 1;
+                }
                 if (step.ShotName == null) continue;
                 loop.Frame(FrameLoop.StepSeconds);   // the picture shows the scene as it is after this step's changes
                 var picture = renderer.CaptureView();

@@ -121,6 +121,7 @@ public sealed unsafe partial class Renderer : IDisposable
             for (int i = 0; i < items.Count; i++)
             {
                 var go = items[i];
+                if (leavingOutOverlays && LeftOutOfCaptures.Applies(go)) continue;
                 var comps = go.components;
                 bool haveState = false;
                 ObjectState st = default;
@@ -179,6 +180,23 @@ public sealed unsafe partial class Renderer : IDisposable
         Raylib.BeginBlendMode(BlendMode.Custom);
         Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(dx, dy, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
+    }
+
+    private bool leavingOutOverlays;
+
+    /// <summary>
+    /// A picture for sharing: the frame drawn again without the layers marked
+    /// <see cref="LeftOutOfCaptures"/> (ads, toasts, the gate, the home and trophy buttons) and read
+    /// back, then drawn once more as it was, so the window never shows the bare frame.
+    /// </summary>
+    public RgbImage? CaptureForSharing(Run run)
+    {
+        leavingOutOverlays = true;
+        try { Draw(run); }
+        finally { leavingOutOverlays = false; }
+        var picture = CaptureView();
+        Draw(run);
+        return picture;
     }
 
     /// <summary>The reference view of the last drawn frame as RGB, rows top to bottom (bars left out).</summary>

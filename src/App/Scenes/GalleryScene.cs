@@ -1,5 +1,6 @@
 using System.Numerics;
 using HappyMolars.Engine;
+using HappyMolars.Game;
 using static HappyMolars.App.SceneKit;
 
 namespace HappyMolars.App;
@@ -21,6 +22,7 @@ public static class GalleryScene
     {
         var catalogue = run.Global<SpriteCatalogue>();
         var root = Canvas.CreateRoot("Gallery", 0, run).transform;
+        ScreenZones.Mark(root.gameObject, SafeZones.ToolScreen);
 
         AddImage(Node(root, "Backdrop", 0f, 0f), null, new Vector2(1920f, 1080f), Color.FromHex("#E6F6FF"));
         AddImage(Node(root, "Floor", 0f, -330f), null, new Vector2(1920f, 420f), Color.FromHex("#FFF3D6"));

@@ -21,6 +21,8 @@ public static class OverlayWidgets
     {
         var canvas = Canvas.CreateRoot(name, sortingOrder, run);
         canvas.gameObject.AddComponent<CanvasGroup>();
+        // The platform's views (the gate, toasts, the share sheet) are never in a shared picture.
+        canvas.gameObject.AddComponent<LeftOutOfCaptures>();
         EngineObject.DontDestroyOnLoad(canvas.gameObject);
         canvas.gameObject.SetActive(false);
         return canvas;

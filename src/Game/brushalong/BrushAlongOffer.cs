@@ -5,7 +5,7 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// At the end of the before-sleep station, once the next button is up, a "Brush with me" button
-/// pops up above it, once per ending: brushing real teeth with the patient just treated is the
+/// pops up beside it in the end buttons' row, once per ending: brushing real teeth with the patient just treated is the
 /// bedtime thing to do. It waits for the station's own ending and leaves it and the next button alone.
 /// </summary>
 public sealed class BrushAlongOffer : Component
@@ -41,9 +41,11 @@ public sealed class BrushAlongOffer : Component
         if (shown || GameManager.sceneSelected != BrushAlongEntry.BeforeSleepStation) return;
         if (next == null || !next.activeInHierarchy) return;
         shown = true;
-        // Above the next button wherever the station put it, the words kept on the screen.
-        var at = next.transform.localPosition;
-        offer.transform.localPosition = new Vector3(at.X, at.Y + AboveNext, 0f);
+        // The last spot of the end buttons' row in the screen's zones (above the next button on a
+        // screen without that row), the words kept on the screen.
+        var table = SafeZones.Of(run);
+        var at = table.EndButtons != null ? new Vector3(table.OfferButtonAt, 0f) : next.transform.localPosition + new Vector3(0f, AboveNext, 0f);
+        offer.transform.localPosition = at;
         float limit = ScreenHalfWidth - EdgeMargin - CaptionHalfWidth;
         caption.localPosition = new Vector3(Math.Clamp(at.X, -limit, limit) - at.X, caption.localPosition.Y, 0f);
         offer.SetActive(true);

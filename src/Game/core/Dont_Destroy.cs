@@ -36,7 +36,22 @@ public sealed class Dont_Destroy : Component
         if (p != null) particles = p;
         worldCamera = FindActive(run, "MainCamera", byTag: true);
         if (transform.childCount > 0)
-            transform.GetChild(0).localScale = run.Scenes.ActiveScene.buildIndex >= 2 ? Shown : Vector3.Zero;
+            transform.GetChild(0).localScale = run.Scenes.ActiveScene.buildIndex >= 2 && ScreenShowsTrophyButton() ? Shown : Vector3.Zero;
+    }
+
+    private Scene? zonesOf;
+    private bool trophyButtonShows;
+
+    /// <summary>The screen's zone table allows the trophy button (the tool screens do not); looked up once per scene.</summary>
+    private bool ScreenShowsTrophyButton()
+    {
+        var scene = run.Scenes.ActiveScene;
+        if (!ReferenceEquals(scene, zonesOf))
+        {
+            zonesOf = scene;
+            trophyButtonShows = SafeZones.Of(run).TrophyButton;
+        }
+        return trophyButtonShows;
     }
 
     /// <summary>Writes "plays_call" and plays the particle effect of <see cref="particles"/>.</summary>

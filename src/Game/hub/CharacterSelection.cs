@@ -259,6 +259,14 @@ public class CharacterSelection : Component
         }
     }
 
+    /// <summary>Whether a waiting patient's bubble shows this treatment.</summary>
+    public bool IsWanted(int mode)
+    {
+        for (int i = 0; i < bubbleItemIndex.Count && i < maxCharacters; i++)
+            if (bubbleItemIndex[i] == mode) return true;
+        return false;
+    }
+
     private IEnumerator ItemHintRoutine()
     {
         yield return Wait05;
@@ -266,7 +274,9 @@ public class CharacterSelection : Component
         {
             for (int k = 0; k < itemsIndicators.Count; k++) itemsIndicators[k].SetActive(false);
             yield return Wait1;
-            itemsIndicators[itemindex].SetActive(true);
+            // The cards take their turns as before, but only a card a waiting patient dreams of lights
+            // up: a glow on a treatment nobody wants would send the child looking for nobody.
+            if (IsWanted(itemindex)) itemsIndicators[itemindex].SetActive(true);
             yield return Wait15;
             itemindex = itemindex + 1 == itemsIndicators.Count ? 0 : itemindex + 1;
         }

@@ -23,6 +23,8 @@ public readonly record struct BannerSlot(Vector2 At, float Scale);
 /// </summary>
 public sealed record ZoneTable(string Kind)
 {
+    /// <summary>Whether the run-long trophy button shows on this kind of screen (not on the tool screens).</summary>
+    public bool TrophyButton { get; init; } = true;
     /// <summary>Where the patients' heads are (close-ups and the chair).</summary>
     public Zone Face { get; init; }
     /// <summary>Where the tools rest between uses.</summary>
@@ -43,6 +45,11 @@ public sealed record ZoneTable(string Kind)
     public Zone? EndButtons { get; init; }
     public Vector2 StickerBookAt { get; init; }
     public Vector2 ShareButtonAt { get; init; }
+    /// <summary>The brush-along offer after the before-sleep ending, the last of the end buttons.</summary>
+    public Vector2 OfferButtonAt { get; init; }
+    /// <summary>Where the ending's picture of the child's work pops up (over the idle rack, clear of the caption and the face), and its scale.</summary>
+    public Vector2 EndCardAt { get; init; }
+    public float EndCardScale { get; init; } = 1f;
     public Vector2 NextButtonAt { get; init; }
 }
 
@@ -70,7 +77,7 @@ public static class SafeZones
     /// </summary>
     public static readonly ZoneTable Room = new("room")
     {
-        Face = new Zone(-330f, -400f, 330f, 390f),
+        Face = new Zone(-290f, -400f, 290f, 390f),
         ToolRack = new Zone(520f, -424f, 960f, 540f),
         StyleButtons = new Zone(340f, -424f, 520f, 440f),
         StyleButtonAt = new Vector2(430f, -160f),
@@ -79,10 +86,13 @@ public static class SafeZones
         Banners = new Zone(-945f, 120f, -425f, 380f),
         BannerSlots = [new BannerSlot(new Vector2(-686f, 314f), 0.62f), new BannerSlot(new Vector2(-686f, 186f), 0.62f)],
         Captions = new Zone(-945f, -225f, -340f, 95f),
-        EndButtons = new Zone(-945f, -422f, -340f, -232f),
-        StickerBookAt = new Vector2(-860f, -327f),
-        ShareButtonAt = new Vector2(-690f, -327f),
-        NextButtonAt = new Vector2(-510f, -327f),
+        EndButtons = new Zone(-950f, -422f, -295f, -232f),
+        StickerBookAt = new Vector2(-872f, -327f),
+        ShareButtonAt = new Vector2(-712f, -327f),
+        NextButtonAt = new Vector2(-548f, -327f),
+        OfferButtonAt = new Vector2(-380f, -327f),
+        EndCardAt = new Vector2(738f, 110f),
+        EndCardScale = 0.85f,
     };
 
     /// <summary>The selection screen: the banners over the window between the two thought bubbles, above the heads.</summary>
@@ -97,6 +107,9 @@ public static class SafeZones
     {
         BannerSlots = [new BannerSlot(new Vector2(0f, 215f), 1f), new BannerSlot(new Vector2(0f, 400f), 1f)],
     };
+
+    /// <summary>The tool screens (every ad path, every sprite): no trophy button, no banners.</summary>
+    public static readonly ZoneTable ToolScreen = new("tool") { TrophyButton = false };
 
     /// <summary>The table of the screen showing (a scene names its kind with a <see cref="ScreenZones"/>); the menus' when none does.</summary>
     public static ZoneTable Of(Run run)

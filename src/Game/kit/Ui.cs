@@ -18,6 +18,21 @@ public static class Ui
     /// </summary>
     public const int ModalSortingOrder = 4500;
 
+    /// <summary>
+    /// Drawing layer of a screen's full-screen panels that are not modal (the snack screen, the
+    /// kitchen): above the run-long overlay buttons (the trophy button), below the captions and the modal panels.
+    /// </summary>
+    public const int ScreenPanelSortingOrder = 100;
+
+    /// <summary>Lifts a full-screen panel above the run-long overlay buttons.</summary>
+    public static GameObject ScreenPanelLayer(GameObject panel)
+    {
+        var layer = panel.GetComponent<Engine.Canvas>() ?? panel.AddComponent<Engine.Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = ScreenPanelSortingOrder;
+        return panel;
+    }
+
     /// <summary>Lifts a panel into the modal layer, so nothing of the scene or the captions draws over it.</summary>
     public static GameObject ModalLayer(GameObject panel)
     {

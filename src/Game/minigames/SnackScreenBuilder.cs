@@ -24,7 +24,8 @@ public static class SnackScreenBuilder
 
     public static SnackScreen Build(Transform canvas)
     {
-        var panel = Ui.Panel(canvas, "SnackScreen");
+        // Over the trophy button, as over the rest of the waiting room.
+        var panel = Ui.ScreenPanelLayer(Ui.Panel(canvas, "SnackScreen"));
         var screen = panel.AddComponent<SnackScreen>();
         var p = panel.transform;
 

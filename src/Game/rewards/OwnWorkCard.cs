@@ -14,7 +14,9 @@ public sealed class OwnWorkCard : Component
     public const string CanvasName = "OwnWork", CardName = "OwnWorkCard";
     public const int SortingOrder = StickerFlight.SortingOrder - 10;
     /// <summary>The card's place: left of the patient, clear of the end buttons and the caption strip.</summary>
-    public static readonly Vector3 At = new(-570f, 10f, 0f);
+    /// <summary>Its place and size in the room's zones: over the idle rack, clear of the caption and the face.</summary>
+    public static readonly Vector3 At = new(SafeZones.Room.EndCardAt, 0f);
+    public static readonly float Scale = SafeZones.Room.EndCardScale;
     public const float PopSeconds = 0.45f;
 
     /// <summary>The picture's area inside the card: things the station adds go under it.</summary>
@@ -30,7 +32,7 @@ public sealed class OwnWorkCard : Component
         Ui.Image(card.transform, "Sky", sky, 0f, -10f);
         c.picture = Ui.Node(card.transform, "Picture", 0f, -10f).transform;
         card.transform.localScale = Vector3.Zero;
-        card.transform.ScaleTo(Vector3.One, PopSeconds).SetEase(Ease.OutBack);
+        card.transform.ScaleTo(new Vector3(Scale, Scale, 1f), PopSeconds).SetEase(Ease.OutBack);
         card.transform.MoveLocalY(At.Y + 10f, 1.4f).SetDelay(PopSeconds).SetLoops(-1, LoopType.PingPong).SetEase(Ease.InOutSine);
         return c;
     }

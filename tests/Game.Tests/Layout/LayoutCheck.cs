@@ -12,7 +12,7 @@ namespace HappyMolars.Game.Tests;
 /// <item>a button, hint or tool reaches into the ad strip while a banner may show;</item>
 /// <item>two labels of one parent overlap, or a label is under 18 px tall at 1280 x 720;</item>
 /// <item>two interactive elements overlap: buttons a finger can reach (the pointer finds them somewhere inside) and tools at rest not under a modal panel's dim (two germs flying their loops may cross);</item>
-/// <item>the caption or a trophy banner overlaps a face (a patient's head, hair and hat, or the open mouth) or a tool within reach;</item>
+/// <item>the caption or a trophy banner overlaps a face (a patient's head, hair and hat, or the open mouth), a tool within reach or the ending's card;</item>
 /// <item>a trophy banner overlaps the caption, a progress bar or an open panel's frame.</item>
 /// </list>
 /// </summary>
@@ -72,8 +72,11 @@ public static class LayoutCheck
         var over = new List<(string what, GameObject go, Box box)>();
         if (caption is { } c) over.Add(("caption", c.go, c.box));
         foreach (var b in banners) over.Add(("banner", b.go, b.box));
+        var cards = run.Scenes.WalkActive().Where(g => g.GetComponent<OwnWorkCard>() != null && g.GetComponent<Image>() != null).Select(g => (go: g, box: Of(g.GetComponent<Image>()!))).ToList();
         foreach (var (what, go, box) in over)
         {
+            foreach (var card in cards)
+                if (box.Overlaps(card.box, OverlapInset)) faults.Add($"{what} '{Path(go)}' at {box} overlaps the ending's card '{Path(card.go)}' at {card.box}");
             foreach (var f in faces)
                 if (box.Overlaps(f.box, OverlapInset)) faults.Add($"{what} '{Path(go)}' at {box} overlaps the face '{Path(f.go)}' at {f.box}");
             foreach (var t in tools)

@@ -208,6 +208,8 @@ public sealed class DemoAdScreens
     {
         var canvas = Canvas.CreateRoot(name, order, sim.Run);
         EngineObject.DontDestroyOnLoad(canvas.gameObject);
+        // A real ad is a view of its own over the game, never part of a picture the child shares.
+        canvas.gameObject.AddComponent<LeftOutOfCaptures>();
         return canvas;
     }
 

@@ -21,6 +21,7 @@ public static class DeveloperScene
         if (AssignAdIds_QZ.instance == null) AdObjects.CreatePersistent(run, LoadConfig(run));
 
         var canvas = Ui.Canvas("DeveloperCanvas");
+        ScreenZones.Mark(canvas.gameObject, SafeZones.ToolScreen);
         var root = canvas.transform;
         var back = Ui.Image(root, "Backdrop", "ads_loading_backdrop");
         back.transform.size = new Vector2(1920f, 1080f);

@@ -38,7 +38,7 @@ public static class PatientSelectionScene
 
         Strip(canvas, cs);
 
-        Ui.Button(canvas, "HomeButton", "sel_btn_home", -850f, 450f, cs, nameof(CharacterSelection.OnHomeBtnClicked));
+        Ui.Button(canvas, "HomeButton", "sel_btn_home", -850f, 450f, cs, nameof(CharacterSelection.OnHomeBtnClicked)).gameObject.AddComponent<LeftOutOfCaptures>();
         Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();
         var snack = SnackScreenBuilder.Build(canvas);
         SnackScreenBuilder.LunchBox(canvas, snack).transform.SetSiblingIndex(snack.transform.GetSiblingIndex());

@@ -114,6 +114,7 @@ public static class SplashScene
         // Above every scene's own canvases; its first child must stay the achievements button.
         var overlay = Ui.Canvas("Dont_Destroy", 50).transform;
         overlay.gameObject.AddComponent<Dont_Destroy>();
+        overlay.gameObject.AddComponent<LeftOutOfCaptures>();   // the trophy button is no part of a shared picture
         var ab = MenuKit.IconButton(overlay, Dont_Destroy.AchievementsButtonName, "yellow", "menu_icon_trophy", -690f, 452f, null, null);
         ab.transform.localScale = Vector3.Zero;
         AchievementUi.BuildButton(ab.transform);

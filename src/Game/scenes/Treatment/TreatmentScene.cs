@@ -62,9 +62,9 @@ public static class TreatmentScene
         HubMotion.Pulse(next.gameObject, 1.08f, 0.9f);
         next.gameObject.SetActive(false);
         lm.nextBtn = next.gameObject;
-        // After the before-sleep ending, brushing real teeth along with the patient is offered above the next button.
+        // After the before-sleep ending, brushing real teeth along with the patient is offered beside the next button.
         BrushAlongOffer.Build(canvas, next.gameObject);
-        Ui.Button(canvas, "HomeButton", "sel_btn_home", -860f, 440f, lm, nameof(LevelManager.OnHomeButtonClicked));
+        Ui.Button(canvas, "HomeButton", "sel_btn_home", -860f, 440f, lm, nameof(LevelManager.OnHomeButtonClicked)).gameObject.AddComponent<LeftOutOfCaptures>();
         Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();   // the stations' share buttons take their pictures through it
 
         Voices(lm);

@@ -127,7 +127,7 @@ public sealed class MixerJug : Component
             if (FruitTicked(k, 0) && FruitTicked(k, 1) && FruitTicked(k, 2)) CloseJug();
             break;
         }
-        if (!ordered) StartCoroutine(WrongIngredient());
+        if (!ordered) StartCoroutine(WrongIngredient(k.fruitsObjs));
     }
 
     private void Potion(GameObject potion)
@@ -156,11 +156,18 @@ public sealed class MixerJug : Component
             StartCoroutine(Pour(potion, id));
             break;
         }
-        if (!ordered) StartCoroutine(WrongIngredient());
+        if (!ordered) StartCoroutine(WrongIngredient(k.potionObjs));
     }
 
-    /// <summary>Beeps and buzzes once, then keeps quiet for 1.5 s; the ingredient stays in the hand.</summary>
-    public IEnumerator WrongIngredient()
+    /// <summary>Red of the ordered pictures' flash after a wrong drop.</summary>
+    public static readonly Color WrongFlash = new(1f, 0.35f, 0.35f, 1f);
+    public const float WrongShakeSeconds = 0.06f, WrongShakeDistance = 14f;
+
+    /// <summary>
+    /// Beeps and buzzes once, then keeps quiet for 1.5 s; the ingredient stays in the hand. The order
+    /// on the wall shows what was asked for: its bar shakes and its pictures flash red.
+    /// </summary>
+    public IEnumerator WrongIngredient(IReadOnlyList<Image>? ordered = null)
     {
         var shared = run.Global<Shared>();
         if (shared.isBeeped) yield break;
@@ -170,9 +177,26 @@ public sealed class MixerJug : Component
         Vibration.Vibrate(VibrateMilliseconds);
         // A gentle "no, thank you" wobble of the jug.
         transform.PunchScale(new Vector3(0.08f, -0.06f, 0f), 0.5f);
+        if (ordered != null) OrderCue(ordered);
         yield return W15;
         shared.isBeeped = false;
         if (shared.beeper == this) shared.beeper = null;
+    }
+
+    /// <summary>The order's bar shakes side to side and comes back to rest; each ordered picture flashes red and back.</summary>
+    private static void OrderCue(IReadOnlyList<Image> ordered)
+    {
+        if (ordered.Count == 0) return;
+        var bar = ordered[0].transform.parent?.parent;
+        if (bar != null)
+        {
+            bar.MoveLocalX(bar.localPosition.X + WrongShakeDistance, WrongShakeSeconds).SetLoops(6, LoopType.PingPong);
+        }
+        foreach (var picture in ordered)
+        {
+            picture.color = Color.white;
+            picture.ColorTo(WrongFlash, 0.15f).SetLoops(2, LoopType.PingPong);
+        }
     }
 
     private IEnumerator Pour(GameObject potion, int id)

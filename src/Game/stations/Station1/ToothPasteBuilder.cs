@@ -33,7 +33,8 @@ public static class ToothPasteBuilder
 
     public static ToothPasteMakingScript Build(Transform root, Scene1Manager station)
     {
-        var panel = Ui.Node(root, PopupName);
+        // Over the trophy button, as over the rest of the room.
+        var panel = Ui.ScreenPanelLayer(Ui.Node(root, PopupName));
         panel.transform.size = new Vector2(1920f, 1080f);
         var k = panel.AddComponent<ToothPasteMakingScript>();
         station.pastePopup = panel;
