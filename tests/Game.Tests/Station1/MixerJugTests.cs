@@ -37,6 +37,25 @@ public class MixerJugTests
     }
 
     [Fact]
+    public void AWrongIngredientShakesTheOrderAndFlashesItsPicturesRedThenTheyRest()
+    {
+        using var room = FruitRound();
+        var wrong = room.Item(false, Unordered(room.Kitchen.fruitList, 8));
+        var pictures = room.Kitchen.fruitsObjs;
+        var bar = pictures[0].transform.parent!.parent!;
+        float restX = bar.localPosition.X;
+
+        room.Drop(wrong);
+        room.Game.Advance(0.1f);
+        Assert.All(pictures, p => Assert.True(p.color.g < 0.9f, "the ordered picture flashes red"));
+        Assert.NotEqual(restX, bar.localPosition.X);
+
+        room.Game.Advance(0.6f);
+        Assert.All(pictures, p => Assert.Equal(Color.white, p.color));
+        Assert.Equal(restX, bar.localPosition.X, 0.01f);
+    }
+
+    [Fact]
     public void ASecondCopyOfAnOrderedFruitIsIgnoredAndFruitsShowInArrivalOrder()
     {
         using var room = FruitRound();
