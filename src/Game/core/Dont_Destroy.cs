@@ -49,7 +49,9 @@ public sealed class Dont_Destroy : Component
         if (!ReferenceEquals(scene, zonesOf))
         {
             zonesOf = scene;
-            trophyButtonShows = SafeZones.Of(run).TrophyButton;
+            var table = SafeZones.Of(run);
+            trophyButtonShows = table.TrophyButton;
+            if (transform.childCount > 0) transform.GetChild(0).localPosition = new Vector3(table.TrophyButtonAt, 0f);
         }
         return trophyButtonShows;
     }

@@ -25,6 +25,9 @@ public sealed record ZoneTable(string Kind)
 {
     /// <summary>Whether the run-long trophy button shows on this kind of screen (not on the tool screens).</summary>
     public bool TrophyButton { get; init; } = true;
+    /// <summary>Where the trophy button sits on this kind of screen.</summary>
+    public Vector2 TrophyButtonAt { get; init; } = DefaultTrophyButtonAt;
+    public static readonly Vector2 DefaultTrophyButtonAt = new(-690f, 452f);
     /// <summary>Where the patients' heads are (close-ups and the chair).</summary>
     public Zone Face { get; init; }
     /// <summary>Where the tools rest between uses.</summary>
@@ -98,6 +101,8 @@ public static class SafeZones
     /// <summary>The selection screen: the banners over the window between the two thought bubbles, above the heads.</summary>
     public static readonly ZoneTable Selection = new("selection")
     {
+        // Under the home button, clear of the left patient's thought bubble.
+        TrophyButtonAt = new Vector2(-855f, 300f),
         Banners = new Zone(-440f, 240f, 230f, 540f),
         BannerSlots = [new BannerSlot(new Vector2(-105f, 460f), 0.8f), new BannerSlot(new Vector2(-105f, 318f), 0.8f)],
     };

@@ -111,8 +111,9 @@ public static class PatientSelectionScene
 
     private static GameObject TapTarget(Transform slot, string name, CharacterSelection cs)
     {
-        var go = Ui.Node(slot, name, 0f, 90f);
-        go.transform.size = new Vector2(360f, 640f);
+        // From the feet to the top of the head, below the thought bubble (the bubble is a target of its own).
+        var go = Ui.Node(slot, name, 0f, 60f);
+        go.transform.size = new Vector2(360f, 580f);
         var img = go.AddComponent<Image>();
         img.color = new Color(1f, 1f, 1f, 0f);
         var b = go.AddComponent<Button>();

@@ -115,7 +115,7 @@ public static class SplashScene
         var overlay = Ui.Canvas("Dont_Destroy", 50).transform;
         overlay.gameObject.AddComponent<Dont_Destroy>();
         overlay.gameObject.AddComponent<LeftOutOfCaptures>();   // the trophy button is no part of a shared picture
-        var ab = MenuKit.IconButton(overlay, Dont_Destroy.AchievementsButtonName, "yellow", "menu_icon_trophy", -690f, 452f, null, null);
+        var ab = MenuKit.IconButton(overlay, Dont_Destroy.AchievementsButtonName, "yellow", "menu_icon_trophy", ZoneTable.DefaultTrophyButtonAt.X, ZoneTable.DefaultTrophyButtonAt.Y, null, null);
         ab.transform.localScale = Vector3.Zero;
         AchievementUi.BuildButton(ab.transform);
 
