@@ -186,4 +186,22 @@ public class CaptionTests
         game.Step(120);
         Assert.False(captions.IsShowing);
     }
+
+    /// <summary>A line ends with the step it talks about (fading as usual), and only that line: another one on screen stays.</summary>
+    [Fact]
+    public void A_line_ends_when_its_step_ends_and_no_other_line_does()
+    {
+        var (game, _) = Menu();
+        using var __ = game;
+        Caption(game, ToothPasteMakingScript.TubeVoice);
+        var captions = VoiceCaptions.Ensure(game.Run);
+
+        captions.EndLine(Scene4Voices.StickerGun);                // another step: the tube's line stays
+        game.AdvanceReal(VoiceCaptions.FadeOutSeconds + 0.1f);
+        Assert.Equal(VoiceLines.Instance.Text(ToothPasteMakingScript.TubeVoice), captions.CurrentText);
+
+        captions.EndLine(ToothPasteMakingScript.TubeVoice);       // the tube is in the jug
+        game.AdvanceReal(VoiceCaptions.FadeOutSeconds + 0.1f);
+        Assert.False(captions.IsShowing);
+    }
 }

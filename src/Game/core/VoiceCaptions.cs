@@ -200,6 +200,17 @@ public sealed class VoiceCaptions : Component
         return area;
     }
 
+    /// <summary>
+    /// The step a spoken hint talks about has ended: its line goes (fading), unless another line
+    /// has taken its place. The words never stay on while the child does the next thing.
+    /// </summary>
+    public void EndLine(int voice)
+    {
+        if (!IsShowing || label.text != VoiceLines.Instance.Text(voice)) return;
+        float shown = run.Clock.unscaledTime - shownAt;
+        if (shown < holdSeconds) holdSeconds = MathF.Max(0f, shown);
+    }
+
     /// <summary>Takes the line off at once.</summary>
     public void Hide()
     {

@@ -9,7 +9,7 @@ namespace HappyMolars.Game.Tests;
 /// The rules:
 /// <list type="number">
 /// <item>a button, hint or tool reaches outside the reference screen;</item>
-/// <item>a button, hint or tool reaches into the ad strip while a banner may show;</item>
+/// <item>a button, hint, tool or label reaches into the ad strip while a banner may show;</item>
 /// <item>two labels of one parent overlap, or a label is under 18 px tall at 1280 x 720;</item>
 /// <item>two interactive elements overlap: buttons a finger can reach (the pointer finds them somewhere inside) and tools at rest not under a modal panel's dim (two germs flying their loops may cross);</item>
 /// <item>the caption or a trophy banner overlaps a face (a patient's head, hair and hat, or the open mouth), a tool within reach or the ending's card;</item>
@@ -42,6 +42,11 @@ public static class LayoutCheck
             if (bannerMayShow && BannerSafeStrip.Overlaps(position, box.Min + new Vector2(Slack), box.Max - new Vector2(Slack)))
                 faults.Add($"{kind} '{Path(go)}' at {box} reaches into the banner strip");
         }
+        if (bannerMayShow)
+            foreach (var go in run.Scenes.WalkActive().ToList())
+                if (go.GetComponent<Text>() is { } t && t.isActiveAndEnabled && t.text.Length > 0 && t.color.a > 0.01f && !IsAd(go)
+                    && !UnderModal(run, go, OfText(t)) && OfText(t) is var tb && BannerSafeStrip.Overlaps(position, tb.Min + new Vector2(Slack), tb.Max - new Vector2(Slack)))
+                    faults.Add($"label '{Path(go)}' \"{t.text}\" at {tb} lies under the ad strip");
         LabelOverlaps(run, faults);
         ZoneFaults(run, faults);
         return faults;

@@ -353,6 +353,8 @@ public sealed class MixerJug : Component
         tubeTaken = true;
         Destroy(tube);
         pasteEmpty!.gameObject.SetActive(true);
+        // The tube is in: "drag the empty tube" is done, its words go while the tube fills.
+        VoiceCaptions.Of(run)?.EndLine(ToothPasteMakingScript.TubeVoice);
         StartCoroutine(TubeFilling());
         Kitchen.OnIndicatorHide(3);
     }

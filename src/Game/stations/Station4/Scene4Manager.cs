@@ -354,6 +354,8 @@ public sealed class Scene4Manager : StationController
         DrawAboveTools(obj.transform);
         SoundManager.Instance.PlayRandomDragSound();
         if (obj.name != "SprayGunItem" || obj.GetComponent<WorkingDrag>() == null) return;
+        // Painting on: the sticker's hint waits for the child to stop, its words go meanwhile.
+        VoiceCaptions.Of(run)?.EndLine(Scene4Voices.StickerGun);
         temp ??= gunPArticles[colorIndex];
         temp.SetActive(true);
     }

@@ -17,6 +17,8 @@ public static class Station4Panels
     /// <summary>Board-local place where each loose part waits (never beside its own outline).</summary>
     public static readonly Vector2[] PartsAt = { new(430f, -200f), new(-430f, -200f), new(440f, 10f), new(-440f, 10f), new(430f, 220f), new(-430f, 220f) };
     public const float OutlineAlpha = 0.35f, GlowWidth = 190f;
+    /// <summary>The placed-parts counter sits on the board's lower edge, its plate (104 px high) just above the ad strip.</summary>
+    public static readonly float CounterY = SafeZones.AdStrip.Max.Y + 52f + 8f - BoardAt.Y;
     /// <summary>The scanner's picture sits low on its object, so the head stays on screen at the place it moves to.</summary>
     public static readonly Vector2 PictureAt = new(0f, -40f), ScannerHeadAt = new(0f, 30f), StartButtonAt = new(140f, 30f);
     /// <summary>The scanner's drag hint: where it sits on the scanner and how far it swings.</summary>
@@ -119,7 +121,7 @@ public static class Station4Panels
         }
         var first = PartsAt[0];
         m.indicators[1] = StationKit.Marker(board, "PuzzleHint", first.X, first.Y, OutlinesAt[0] - first);
-        var counter = Ui.Image(board, "Counter", "st4_counter", 0f, -372f);
+        var counter = Ui.Image(board, "Counter", "st4_counter", 0f, CounterY);
         m.placedTooth = Ui.Label(counter.transform, "Placed", "0", 18f, 4f, 70f, 80f, 60f);
         Ui.Label(counter.transform, "OfAll", "/ " + Scene4Manager.PuzzleParts, 70f, 4f, 80f, 80f, 48f);
         return popup;
