@@ -29,6 +29,8 @@ public sealed class AppOptions
     public bool Help { get; private set; }
     /// <summary>A JSON file laid over assets/config/build.json (its keys replace the build file's).</summary>
     public string? ConfigFile { get; private set; }
+    /// <summary>"MODE:PICTURE": the station's play script plays up to that picture, then the mouse plays on.</summary>
+    public string? PlayUntil { get; private set; }
 
     public const string Usage =
         "Usage: HappyMolars [--scene NAME|INDEX] [--tour DIR] [--verify-tour DIR] [--compare-tours A B] [--bench] [--startup-time] [--offline] [--headless --bot MODE [--rounds N] [--seed S] [--real-files [--promo-server]]]\n" +
@@ -39,6 +41,7 @@ public sealed class AppOptions
         "  --bench             print start-up time, resident memory in the treatment room and every scene's frame time and garbage, exit\n" +
         "  --startup-time      present the first frame, print when (Unix time) and how long after the process started, exit\n" +
         "  --offline           no network traffic at all\n" +
+        "  --play-until MODE:PICTURE  the station of MODE plays by itself up to that picture of its play script, then the mouse plays on\n" +
         "  --headless --bot MODE  no window: a bot picks the patient dreaming of MODE (e.g. fooditem),\n" +
         "                      plays that station like a player, prints each finished task, exits 0 at the next button;\n" +
         "                      MODE all plays every station that has a play script;\n" +
@@ -59,6 +62,7 @@ public sealed class AppOptions
             switch (a)
             {
                 case "--scene": o.Scene = Value(args, ref i, a, ref error); break;
+                case "--play-until": o.PlayUntil = Value(args, ref i, a, ref error); break;
                 case "--tour": o.TourFolder = Value(args, ref i, a, ref error); break;
                 case "--verify-tour": o.VerifyTourFolder = Value(args, ref i, a, ref error); break;
                 case "--compare-tours":

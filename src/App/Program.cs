@@ -99,6 +99,7 @@ public static class Program
         if (options.Bench)
             return new BenchRunner(host.Run, host.Renderer, host.Frames, host.StartArt, scenes, host.SoundsRendered).Run(only, Console.Out);
         if (options.StartupTime) return host.Frames.ToFirstFrame(start);
+        if (options.PlayUntil != null) return new PlayUntil(host.Run, host.Frames).Run(options.PlayUntil, Console.Out);
         return host.Frames.Play(start);
     }
 }
