@@ -21,6 +21,8 @@ public sealed class ModalPanels
 
     public void Add(Canvas panel)
     {
+        // Panels of scenes that are gone leave here, so nothing holds on to them.
+        Prune();
         panels.Add(panel);
         openedAt.Add(0);
         speaking.Add(false);
@@ -63,6 +65,12 @@ public sealed class ModalPanels
         Refresh(frame);
         for (int i = 0; i < openedAt.Count; i++) if (openedAt[i] == stamp) return true;
         return false;
+    }
+
+    private void Prune()
+    {
+        for (int i = panels.Count - 1; i >= 0; i--)
+            if (panels[i].IsDestroyed) { panels.RemoveAt(i); openedAt.RemoveAt(i); speaking.RemoveAt(i); }
     }
 
     private void Refresh(int frame)
