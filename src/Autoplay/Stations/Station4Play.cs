@@ -6,8 +6,8 @@ using static HappyMolars.Autoplay.Steps;
 namespace HappyMolars.Autoplay;
 
 /// <summary>
-/// How a child plays the broken-tooth station, from the moment its treatment scene loads: tap the
-/// x-ray tool, carry the scanner over a healthy tooth (nothing happens) and then the broken one,
+/// How a child plays the broken-tooth station, from the moment its treatment scene loads: carry the
+/// x-ray tool onto the mouth, carry the scanner over a healthy tooth (nothing happens) and then the broken one,
 /// press the start button, put the six tooth parts on their outlines, tap the broken tooth and pick
 /// a new one, choose a colour and paint teeth, choose a sticker and stick it on a tooth, press the
 /// done button and wait for the next button. The pictures are the tour's.
@@ -51,9 +51,13 @@ public static class Station4Play
             WaitUntil(() => m!.tools[0].GetComponent<Button>() is { enabled: true }, 15f, "the x-ray task did not begin"),
             Wait(1.6f),
             Shot("station4-xray-tool-offered"),
-            Tap("the x-ray tool", () => In("XrayTool/Picture")),
+            // The x-ray tool carried from the rack onto the mouth (a tap would call the scanner in too).
+            Grab("the x-ray tool", () => In("XrayTool/Picture")),
+            DragOnto("a healthy tooth", Healthy, () => false, 1.2f),
+            Lift(),
             Wait(1f),
-            Say("x-ray tool tapped: the scanner came in"),
+            Expect(() => In("XrayTool/Picture") is { activeSelf: false }, "the x-ray tool dragged in did not call the scanner"),
+            Say("x-ray tool dragged in: the scanner came in"),
             Shot("station4-scanner-in"),
 
             Grab("the scanner's head", () => In("ScannerPlace/XrayMachine/Head")),
