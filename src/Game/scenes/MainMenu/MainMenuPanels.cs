@@ -39,9 +39,9 @@ public static class MainMenuPanels
         var panel = MenuKit.Dialog(canvas, "SettingsPanel", "Settings", out var w);
         Switch(w, menu, "SoundButton", "yellow", "Sounds", -190f, "menu_icon_sound_on", "menu_icon_sound_off", menu.soundStates, nameof(MainMenuPanel.ChangeSoundState));
         Switch(w, menu, "MusicButton", "blue", "Music", 190f, "menu_icon_music_on", "menu_icon_music_off", menu.musicStates, nameof(MainMenuPanel.ChangeMusicState));
-        Choice(w, menu, "CloseButton", "green", "menu_icon_check", "Done", 0f, nameof(MainMenuPanel.OnSettingsCloseButtonClicked));
-        // The grown-ups' brushing calendar, behind the grown-up gate.
-        BrushCalendarPanel.AddTo(w, canvas, 330f, ButtonRow, CaptionRow);
+        Choice(w, menu, "CloseButton", "green", "menu_icon_check", "Done", -190f, nameof(MainMenuPanel.OnSettingsCloseButtonClicked));
+        // The grown-ups' brushing calendar, behind the grown-up gate, under the music switch as Done is under the sounds.
+        BrushCalendarPanel.AddTo(w, canvas, 190f, ButtonRow, CaptionRow);
         return panel;
     }
 
