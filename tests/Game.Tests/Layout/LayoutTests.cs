@@ -13,7 +13,7 @@ namespace HappyMolars.Game.Tests;
 /// </summary>
 public class LayoutTests
 {
-    public static TheoryData<string> Screens() => new() { "splash", "menu", "menu-privacy", "menu-settings", "menu-rate-us", "menu-exit", "selection", "selection-rate-us", "selection-achievements", "selection-banners", "loading" };
+    public static TheoryData<string> Screens() => new() { "splash", "menu", "menu-privacy", "menu-settings", "menu-rate-us", "menu-exit", "selection", "selection-rate-us", "selection-achievements", "selection-banners", "selection-sticker-album", "loading" };
 
     [Theory]
     [MemberData(nameof(Screens))]
@@ -60,6 +60,17 @@ public class LayoutTests
                 using (game.Run.Enter()) AchievementShowcase.ShowBanners(game.Run);
                 game.Advance(0.6f); Look("unlock banner");
                 game.Advance(2.2f); Look("progress banner");
+            }
+            else if (screen == "selection-sticker-album")
+            {
+                game.Advance(3f);
+                var album = StickerAlbum.Of(game.Run);
+                for (int i = 0; i < StickerSet.Count - 2; i++) album.GiveNext();
+                album.SavePage(new StickerAlbum.Placed[] { new(StickerSet.Names[0], -560f, 250f), new(StickerSet.Names[1], 560f, -250f) });
+                var panel = StickerAlbumPanel.Of(game.Run)!;
+                panel.Open(); game.Advance(0.5f); Look("sticker album");
+                panel.OnNextPage(); game.Advance(0.3f); Look("sticker album, second spread");
+                panel.OnPlayTab(); game.Advance(0.5f); Look("sticker play page");
             }
             else if (screen == "selection-rate-us") { game.Advance(3f); selection.rateUsPanel!.SetActive(true); game.Advance(0.5f); Look("selection rate-us"); }
             else
