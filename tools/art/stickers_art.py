@@ -7,6 +7,7 @@ highlight on top) from the broken-tooth station's drawing helpers. Run from the 
 import math, os, sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+import station4_art  # noqa: E402
 from station4_art import (PLUM, NIGHT, f, darker, lighter, shaded, hi, circle_d, ellipse_d, rrect_d,  # noqa: E402
                           star_d, heart_d, tooth_d)
 
@@ -19,15 +20,9 @@ RED = "#FF6F7D"
 
 
 def write(folder, name, w, h, comment, body, x0=None, y0=None):
-    x0 = -w / 2 if x0 is None else x0
-    y0 = -h / 2 if y0 is None else y0
-    text = (f'<svg xmlns="http://www.w3.org/2000/svg" width="{w}" height="{h}" viewBox="{f(x0)} {f(y0)} {w} {h}">\n'
-            f'  <!-- {comment} -->\n')
-    for line in body.strip("\n").split("\n"):
-        text += "  " + line + "\n"
-    text += "</svg>\n"
-    with open(os.path.join(folder, name + ".svg"), "w") as fh:
-        fh.write(text)
+    """One SVG file under folder, centred on 0 unless a corner is given (the station's writer)."""
+    station4_art.OUT = folder
+    station4_art.svg(name, w, h, -w / 2 if x0 is None else x0, -h / 2 if y0 is None else y0, comment, body)
 
 
 def line(d, col, w, outline=True, cap="round"):
