@@ -197,14 +197,13 @@ def album_parts():
     write(ALBUM, "album_slot", 200, 200, "An empty sticker place: a soft dashed circle.",
           f'<circle cx="0" cy="0" r="88" fill="#FFFFFF" opacity="0.55"/>\n'
           f'<circle cx="0" cy="0" r="86" fill="none" stroke="#B9A9CC" stroke-width="6" stroke-dasharray="16 12" stroke-linecap="round"/>\n')
-    # The album's open pages (the panel's background): two cream pages and the rings between them.
-    w, h = 1500, 860
-    page = (shaded(rrect_d(-w / 2 + 6, -h / 2 + 6, w - 12, h - 12, 40), darker(GRAPE, 0.15), 10)
-            + shaded(rrect_d(-w / 2 + 30, -h / 2 + 26, w / 2 - 38, h - 64, 28), "#FFF8EC", 8)
-            + shaded(rrect_d(8, -h / 2 + 26, w / 2 - 38, h - 64, 28), "#FFF8EC", 8)
-            + "".join(f'<rect x="-14" y="{y}" width="28" height="16" rx="8" fill="#E3ECF5" stroke="{PLUM}" stroke-width="5"/>\n'
-                      for y in range(-h // 2 + 80, h // 2 - 80, 90)))
-    write(ALBUM, "album_pages", w, h, "The sticker album opened: a grape cover, two cream pages, rings down the middle.", page)
+    # The album's open pages (inside the panel's frame): two cream pages and the rings between them.
+    w, h = 1460, 740
+    page = (shaded(rrect_d(-w / 2 + 6, -h / 2 + 6, w / 2 - 16, h - 12, 28), "#FFF8EC", 8)
+            + shaded(rrect_d(10, -h / 2 + 6, w / 2 - 16, h - 12, 28), "#FFF8EC", 8)
+            + "".join(f'<rect x="-16" y="{y}" width="32" height="16" rx="8" fill="#E3ECF5" stroke="{PLUM}" stroke-width="5"/>\n'
+                      for y in range(-h // 2 + 70, h // 2 - 60, 90)))
+    write(ALBUM, "album_pages", w, h, "The sticker album's two open cream pages with the rings down the middle.", page)
     # Page arrows and the play page's tab.
     for name, d, what in (("album_arrow_next", "M-14 -26 L18 0 L-14 26", "next page"), ("album_arrow_back", "M14 -26 L-18 0 L14 26", "page before")):
         write(ALBUM, name, 132, 140, f"Round button: {what}.",
@@ -220,8 +219,8 @@ def album_parts():
           + shaded("M-36 -22 Q-18 -30 0 -20 Q18 -30 36 -22 L36 26 Q18 18 0 28 Q-18 18 -36 26 Z", "#FFF8EC", 4, 5)
           + f'<path d="M0 -20 L0 28" stroke="{PLUM}" stroke-width="4"/>\n', -66, -64)
     # The tray under the play page that holds the child's stickers.
-    write(ALBUM, "album_tray", 1300, 170, "The sticker tray: a soft rounded shelf under the play page.",
-          shaded(rrect_d(-644, -79, 1288, 158, 50), "#FFF8EC", 8))
+    write(ALBUM, "album_tray", 1160, 150, "The sticker tray: a soft rounded shelf under the play page.",
+          shaded(rrect_d(-574, -69, 1148, 138, 46), "#FFF8EC", 8))
     scenery()
 
 

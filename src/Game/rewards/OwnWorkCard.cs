@@ -4,7 +4,8 @@ using HappyMolars.Engine;
 namespace HappyMolars.Game;
 
 /// <summary>
-/// The ending's picture of what the child did: a photo card that pops up beside the patient and
+/// The ending's picture of what the child did: a photo card that pops up beside the patient (over
+/// the tool rack, by the room's safe zones) and
 /// gently bobs, with a sky of the station's kind inside, and on it whatever the station puts there
 /// (the teeth in the chosen paste colour, the empty plate, the minty puff, the new tooth). Lives on
 /// a canvas of the current scene, under the modal panels and the caption strip; one card a scene.
@@ -13,7 +14,6 @@ public sealed class OwnWorkCard : Component
 {
     public const string CanvasName = "OwnWork", CardName = "OwnWorkCard";
     public const int SortingOrder = StickerFlight.SortingOrder - 10;
-    /// <summary>The card's place: left of the patient, clear of the end buttons and the caption strip.</summary>
     /// <summary>Its place and size in the room's zones: over the idle rack, clear of the caption and the face.</summary>
     public static readonly Vector3 At = new(SafeZones.Room.EndCardAt, 0f);
     public static readonly float Scale = SafeZones.Room.EndCardScale;
@@ -28,7 +28,7 @@ public sealed class OwnWorkCard : Component
         var canvas = Ui.Canvas(CanvasName, SortingOrder);
         var card = Ui.Image(canvas.transform, CardName, "rw_card", At.X, At.Y);
         var c = card.gameObject.AddComponent<OwnWorkCard>();
-        card.transform.localEulerAngles = new Vector3(0f, 0f, 3f);
+        card.transform.localEulerAngles = new Vector3(0f, 0f, -3f);
         Ui.Image(card.transform, "Sky", sky, 0f, -10f);
         c.picture = Ui.Node(card.transform, "Picture", 0f, -10f).transform;
         card.transform.localScale = Vector3.Zero;

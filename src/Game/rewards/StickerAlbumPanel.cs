@@ -17,6 +17,8 @@ public sealed class StickerAlbumPanel : Component
     public const string PanelName = "StickerAlbum", BookButtonName = "StickerBookButton";
     public const int SlotsPerPage = 9, SlotsPerSpread = SlotsPerPage * 2;
     public const float SlotSize = 190f, SlotStep = 214f;
+    /// <summary>The album's frame: as wide as the screen allows beside the page buttons, clear of the banner strip.</summary>
+    public static readonly Vector2 FrameSize = new(1560f, 830f);
     /// <summary>Where the book button sits on the selection screen: on the wall under the tooth picture, clear of the patients and the banner.</summary>
     public static readonly Vector2 BookButtonAt = new(-690f, 20f);
     public const float BookButtonWidth = 150f;
@@ -50,17 +52,15 @@ public sealed class StickerAlbumPanel : Component
     /// <summary>Builds the album panel, hidden, under <paramref name="canvas"/>.</summary>
     public static StickerAlbumPanel Build(Transform canvas)
     {
-        var root = Ui.ModalLayer(Ui.Panel(canvas, PanelName));
+        var kit = PanelKit.Modal(canvas, PanelName, "My Stickers", FrameSize);
+        var root = kit.Root;
         var p = root.AddComponent<StickerAlbumPanel>();
-        var dim = Ui.Node(root.transform, "Dim").AddComponent<Image>();
-        dim.color = new Color(0.231f, 0.165f, 0.290f, 0.6f);
-        dim.transform.size = new Vector2(1920f, 1080f);
-        var window = Ui.Image(root.transform, "Pages", "album_pages", 0f, -20f, target: true).transform;
-        MenuKit.Title(root.transform, "Title", "My Stickers", 0f, 478f, 900f, 100f, 64f);
-        p.count = MenuKit.Title(root.transform, "Count", "", -560f, 478f, 260f, 80f, 44f);
-        Ui.Button(root.transform, "Close", "sel_btn_close", 850f, 440f, p, nameof(Close));
+        var window = kit.Frame;
+        PanelKit.Close(window, p, nameof(Close));
+        p.count = MenuKit.Title(window, "Count", "", -FrameSize.X / 2f + 150f, FrameSize.Y / 2f - 12f, 220f, 80f, 44f);
 
-        p.pages = Ui.Node(window, "SlotPages");
+        p.pages = Ui.Node(window, "SlotPages", 0f, -20f);
+        Ui.Image(p.pages.transform, "Pages", "album_pages");
         for (int s = 0; s < Spreads; s++)
         {
             var spreadNode = Ui.Node(p.pages.transform, "Spread" + s);
@@ -90,7 +90,7 @@ public sealed class StickerAlbumPanel : Component
     {
         int page = k / SlotsPerPage, i = k % SlotsPerPage;
         float pageX = page == 0 ? -372f : 372f;
-        return new Vector2(pageX + (i % 3 - 1) * SlotStep, 218f - i / 3 * SlotStep);
+        return new Vector2(pageX + (i % 3 - 1) * SlotStep, 214f - i / 3 * SlotStep);
     }
 
     // ---- opening and turning -----------------------------------------------------------------------

@@ -6,7 +6,7 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// A sticker's way into the book: the sticker pops up big where the activity ended, wobbles, then
-/// flies in an arc into the sticker-book badge in the lower-left corner, which opens, bounces and
+/// flies in an arc into the sticker-book badge at the start of the end buttons, which bounces and
 /// shows how many stickers the book holds. The badge is a plain picture here (the album opens from
 /// the selection screen); tapping it only makes it wiggle. Everything lives on a canvas of the
 /// current scene, so it goes with the scene; a second sticker in the same scene reuses it.
@@ -69,7 +69,7 @@ public sealed class StickerFlight : Component
         yield return WaitPop;
         t.RotateLocalTo(new Vector3(0f, 0f, 8f), HoldSeconds / 3f).SetLoops(3, LoopType.PingPong);
         yield return WaitHold;
-        var mid = (from + BookAt) * 0.5f + new Vector3(0f, 260f, 0f);
+        var mid = (from + BookAt) * 0.5f + new Vector3(0f, 110f, 0f);
         t.MovePath(new[] { from, mid, BookAt }, FlySeconds, local: true, curved: true).SetEase(Ease.InOutSine);
         t.ScaleTo(new Vector3(0.35f, 0.35f, 1f), FlySeconds).SetEase(Ease.InSine);
         yield return WaitFly;

@@ -14,8 +14,8 @@ public sealed class StickerPlayPage : Component
 {
     public const string SceneName = "Scenery", TrayName = "Tray";
     /// <summary>The scenery's centre on the album's pages, and its size.</summary>
-    public static readonly Vector2 SceneAt = new(0f, 60f), SceneSize = new(1240f, 620f);
-    public const float TrayY = -322f, TrayStep = 140f, TrayStickerWidth = 118f, PlacedWidth = 150f;
+    public static readonly Vector2 SceneAt = new(0f, 45f), SceneSize = new(1160f, 580f);
+    public const float TrayY = -330f, TrayStep = 140f, TrayStickerWidth = 118f, PlacedWidth = 150f;
     public const int TrayVisible = 7;
 
     public Transform scene = null!, placedRoot = null!, tray = null!;
@@ -29,9 +29,9 @@ public sealed class StickerPlayPage : Component
     {
         var node = Ui.Node(window, "PlayPage");
         var page = node.AddComponent<StickerPlayPage>();
-        page.scene = Ui.Image(node.transform, SceneName, "album_play_page", SceneAt.X, SceneAt.Y, target: true).transform;
+        page.scene = Ui.Image(node.transform, SceneName, "album_play_page", SceneAt.X, SceneAt.Y, SceneSize.X, target: true).transform;
         page.placedRoot = Ui.Node(page.scene, "Placed").transform;
-        Ui.Image(node.transform, "TrayShelf", "album_tray", 0f, TrayY, 1160f);
+        Ui.Image(node.transform, "TrayShelf", "album_tray", 0f, TrayY);
         page.tray = Ui.Node(node.transform, TrayName, 0f, TrayY).transform;
         page.trayBack = Ui.Button(node.transform, "TrayBack", "album_arrow_back", -660f, TrayY, page, nameof(OnTrayBack)).gameObject;
         page.trayNext = Ui.Button(node.transform, "TrayNext", "album_arrow_next", 660f, TrayY, page, nameof(OnTrayNext)).gameObject;

@@ -21,7 +21,7 @@ public static class GameScenes
     {
         new SceneDefinition(Splash, SplashScene.Build) { ArtGroups = Art("menu") },
         new SceneDefinition(MainMenu, MainMenuScene.Build) { ArtGroups = Art("menu", "crosspromo") },
-        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)) { ArtGroups = Art("selection", "patients", "snack", "crosspromo", "stickers", "album") },
+        new SceneDefinition(PatientSelection, r => PatientSelectionScene.Build(r)) { ArtGroups = Art("selection", "patients", "snack", "crosspromo", "stickers", "album", "kit", "station") },
         new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r))
         {
             ArtGroups = TreatmentArt,
