@@ -127,6 +127,26 @@ public class SynthTests
         Assert.True(headPeak > FullScale * 0.02f, $"start of the loop is silent (peak {headPeak})");
     }
 
+    [Fact]
+    public void A_long_loop_mixed_in_parts_renders_the_same_samples_every_time_even_several_at_once()
+    {
+        // Enough notes for the mix to be made in parts, a few parts at a time, in buffers reused
+        // from batch to batch: two renders side by side and one alone must agree to the sample.
+        static SynthRecipe Loop() => Synth.Music("parts", m =>
+        {
+            m.Tempo(120).Bars(4);
+            m.Track(Instrument.Bell).Play(string.Join(' ', Enumerable.Repeat("C5:1 E5:1 G5:1 C6:1", 4)));
+            m.Track(Instrument.Flute).Play(string.Join(' ', Enumerable.Repeat("E4:1 G4:1 A4:1 B4:1", 4)));
+            m.Track(Instrument.Bell).Play(string.Join(' ', Enumerable.Repeat("G3:1 C4:1 D4:1 E4:1", 4)));
+        });
+        var alone = Loop().Render().Samples;
+        var side = new short[2][];
+        Parallel.For(0, 2, i => side[i] = Loop().Render().Samples);
+        Assert.Equal(alone, side[0]);
+        Assert.Equal(alone, side[1]);
+        Assert.Contains(alone, v => v != 0);
+    }
+
     [Theory]
     [InlineData("A4", 69)]
     [InlineData("C4", 60)]

@@ -137,8 +137,9 @@ public sealed partial class ArtLibrary : ISpritePixelSource, IDisposable
     /// worker threads, reporting the finished share 0..1 (never decreasing, 1 at the end).
     /// </summary>
     /// <param name="onDevice">Sprites whose current bitmap the renderer still holds: their pixels are not made again.</param>
+    /// <param name="maxWorkers">At most this many workers (fewer SVG documents open at once: less memory at the peak).</param>
     public Task RasterizeAsync(IEnumerable<Sprite> sprites, IProgress<float>? progress, CancellationToken ct = default,
-        Func<Sprite, bool>? onDevice = null)
+        Func<Sprite, bool>? onDevice = null, int maxWorkers = int.MaxValue)
     {
         var work = new List<Entry>();
         var seen = new HashSet<Entry>();
@@ -161,7 +162,7 @@ public sealed partial class ArtLibrary : ISpritePixelSource, IDisposable
             // Biggest bitmaps first, handed out one at a time through a shared index: the long ones never
             // start last while the other workers sit idle, and taking the next one takes no lock.
             work.Sort((a, b) => (b.Sprite.Width * b.Sprite.Height).CompareTo(a.Sprite.Width * a.Sprite.Height));
-            int next = -1, workers = Math.Clamp(MaxParallelism, 1, work.Count);
+            int next = -1, workers = Math.Clamp(Math.Min(MaxParallelism, maxWorkers), 1, work.Count);
             var options = new ParallelOptions { MaxDegreeOfParallelism = workers, CancellationToken = ct };
             Parallel.For(0, workers, options, _ =>
             {

@@ -63,7 +63,7 @@ public sealed class BenchRunner
                 rows.Add(BenchScene(entry.Definition.Name, frames));
                 if (entry.Index == GameScenes.TreatmentIndex)
                 {
-                    output.WriteLine($"resident memory: {ResidentMegabytes():0} MB in {entry.Definition.Name}");
+                    output.WriteLine($"resident memory: {ResidentMegabytes():0} MB in {entry.Definition.Name}; the run's peak so far {PeakResidentMegabytes():0} MB");
                     long held = renderer.Art is ArtLibrary library ? library.HeldBytes : 0;
                     output.WriteLine($"  of which managed {GC.GetTotalMemory(false) / 1048576.0:0} MB (sprite pixels waiting to be drawn {held / 1048576.0:0} MB), " +
                                      $"{renderer.LoadedTextures} textures on the device ({renderer.LoadedTextureBytes / 1048576.0:0} MB of pixels)");
@@ -76,6 +76,7 @@ public sealed class BenchRunner
                 }
             }
         }
+        output.WriteLine($"resident memory: {PeakResidentMegabytes():0} MB at most over the whole run");
         output.WriteLine($"frames at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, update+draw of {frames} frames after 5 s of play " +
                          "(a station: every frame of its play, from its opening to the next button):");
         output.WriteLine($"{"scene",-18} {"median ms",10} {"p99 ms",8} {"bytes/frame",12} {"graphics",9}   frames that allocated");
@@ -158,17 +159,32 @@ public sealed class BenchRunner
         return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
-    /// <summary>Resident set size of this process in megabytes (0 where the system does not say).</summary>
+    /// <summary>Resident set size of this process in megabytes.</summary>
     private static double ResidentMegabytes()
+    {
+        if (StatusMegabytes("VmRSS:") is double mb) return mb;
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64 / 1048576.0;
+    }
+
+    /// <summary>The most this process has held resident since it started, in megabytes.</summary>
+    private static double PeakResidentMegabytes()
+    {
+        if (StatusMegabytes("VmHWM:") is double mb) return mb;
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / 1048576.0;
+    }
+
+    /// <summary>A kilobyte figure of /proc/self/status in megabytes (null where the system has none).</summary>
+    private static double? StatusMegabytes(string field)
     {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim()) / 1024.0;
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim()) / 1024.0;
         }
         catch (IOException) { }
-        using var self = Process.GetCurrentProcess();
-        return self.WorkingSet64 / 1048576.0;
+        return null;
     }
 }

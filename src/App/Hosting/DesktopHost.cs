@@ -170,7 +170,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
         Run.Draw = Renderer.Draw;
         scenes.InstallInto(Run);
-        StartArt = new StartArt(Run, Renderer, sceneArt, startArtPath, startArtCached, firstFramePresented);
+        StartArt = new StartArt(Run, Renderer, sceneArt, startArtPath, startArtCached, firstFramePresented, SoundsRendered);
         Frames = new FrameLoop(Run, Renderer, StartArt);
     }
 
@@ -214,10 +214,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                 Renderer.UnloadSpritesBut(drawn);
             }
         }
-        // The shaders the last scene needed were compiled by now: what the compiler touched may go again.
-        ProcessMemory.DropIdleDriverCode();
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        ProcessMemory.TrimHeap();
+        ProcessMemory.GiveBack();
     }
 
     /// <summary>

@@ -30,6 +30,18 @@ internal static class ProcessMemory
     [DllImport("libc", EntryPoint = "madvise")]
     private static extern int Madvise(nint address, nuint length, int advice);
 
+    /// <summary>
+    /// Everything at once, after a scene change or the start's background work: the driver compiler's
+    /// idle pages (the shaders wanted so far were compiled by then), the managed garbage (a full,
+    /// compacting collection on the calling thread) and the C heap's free pages.
+    /// </summary>
+    public static void GiveBack()
+    {
+        DropIdleDriverCode();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        TrimHeap();
+    }
+
     /// <summary>Hands the C heap's free pages back (best after a collection has run the finalisers' frees); true when it could try.</summary>
     public static bool TrimHeap() => Try(() => MallocTrim(0));
 

@@ -15,12 +15,18 @@ public sealed class StartArt
     private readonly SceneArt sceneArt;
     private readonly string startArtPath;
     private readonly TaskCompletionSource firstFramePresented;
+    private readonly Task soundsRendered;
+    /// <summary>Workers that make the first scene's art while it shows: beside the sounds, more would only raise the memory peak.</summary>
+    private const int BackgroundWorkers = 4;
     private List<Sprite> startArtCached;
     private Task? startArtSaving;
 
     /// <param name="cached">The sprites the start-up cache held (their pixels are in the art library).</param>
-    public StartArt(Run run, Renderer renderer, SceneArt sceneArt, string path, List<Sprite> cached, TaskCompletionSource firstFramePresented)
+    /// <param name="soundsRendered">The sounds' rendering after the first frame: the first scene's clean-up waits for it too.</param>
+    public StartArt(Run run, Renderer renderer, SceneArt sceneArt, string path, List<Sprite> cached, TaskCompletionSource firstFramePresented,
+                    Task soundsRendered)
     {
+        this.soundsRendered = soundsRendered;
         this.run = run;
         this.renderer = renderer;
         this.sceneArt = sceneArt;
@@ -56,14 +62,19 @@ public sealed class StartArt
         var onDevice = renderer.HoldsCurrent;
         Warm = Task.Run(async () =>
         {
+            // The first frame's shaders are compiled: what the compiler's start-up touched may go already.
+            ProcessMemory.DropIdleDriverCode();
             library.Warmup();
             StartupTrace.Mark("SVG library warmed up");
             if (remember != null) await remember().ConfigureAwait(false);
-            await library.RasterizeAsync(firstSceneArt, null, default, onDevice).ConfigureAwait(false);
+            await library.RasterizeAsync(firstSceneArt, null, default, onDevice, BackgroundWorkers).ConfigureAwait(false);
             StartupTrace.Mark($"first scene's art made: {firstSceneArt.Count} sprites");
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             var icon = AppIcon.Rgba(library, AppIcon.WindowSize);
             run.Post(() => AppIcon.SetOnWindow(icon, run.Log));
         });
+        // The first scene follows no scene change: its clean-up comes once the work above is over.
+        Task.WhenAll(Warm, soundsRendered).ContinueWith(_ => run.Post(ProcessMemory.GiveBack), TaskScheduler.Default);
     }
 
     /// <summary>

@@ -13,7 +13,7 @@ internal static class Mixdown
 
     /// <summary>Adds src into an interleaved mix at a frame offset; in a loop the overhang wraps to the start.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void Add(float[] mix, int channels, ReadOnlySpan<float> src, int frameOffset, float gainLeft, float gainRight, bool wrap)
+    public static void Add(Span<float> mix, int channels, ReadOnlySpan<float> src, int frameOffset, float gainLeft, float gainRight, bool wrap)
     {
         int frames = mix.Length / channels;
         if (frames == 0) return;
@@ -30,7 +30,7 @@ internal static class Mixdown
     /// Folds a bed rendered frames + fade long into exactly frames: the part past the loop's end
     /// fades out over the start while the start fades in (equal power), so the end meets the start.
     /// </summary>
-    public static void FoldSeam(float[] bed, int frames, int fade)
+    public static void FoldSeam(Span<float> bed, int frames, int fade)
     {
         fade = Math.Min(fade, Math.Min(frames, bed.Length - frames));
         for (int i = 0; i < fade; i++)
@@ -58,7 +58,7 @@ internal static class Mixdown
     }
 
     /// <summary>Short fades at both ends of a one-shot so it starts and stops on silence.</summary>
-    public static void FadeEdges(float[] mix, int channels, int sampleRate)
+    public static void FadeEdges(Span<float> mix, int channels, int sampleRate)
     {
         int frames = mix.Length / channels;
         int fadeIn = Math.Min(frames / 4, sampleRate / 600);

@@ -64,18 +64,34 @@ public sealed class SoundBank
 
     private Dictionary<string, double>? costs;
 
-    /// <summary>Renders every clip not made yet on worker threads, the biggest first; the names of those that failed.</summary>
+    /// <summary>
+    /// Renders every clip not made yet on worker threads, the biggest first; the names of those that
+    /// failed. The music loops render one after another beside the other clips: each spreads over a
+    /// few cores by itself, and each holds copies of its whole mix while it renders.
+    /// </summary>
     public Task<IReadOnlyList<string>> RenderRemaining() => Task.Run<IReadOnlyList<string>>(() =>
     {
         var watch = Stopwatch.StartNew();
         var todo = clips.Values.Where(c => !c.IsReady)
             .OrderByDescending(c => costs != null && costs.TryGetValue(c.name, out var cost) ? cost : 0.0).ToArray();
         var failures = new ConcurrentQueue<string>();
-        Parallel.ForEach(Partitioner.Create(todo, EnumerablePartitionerOptions.NoBuffering), clip =>
+        void RenderOne(AudioClip clip)
         {
             _ = clip.Samples;
             if (clip.RenderError != null) failures.Enqueue($"Sound '{clip.name}' failed to render: {clip.RenderError}");
-        });
+        }
+        Parallel.Invoke(
+            () =>
+            {
+                foreach (var clip in todo)
+                {
+                    if (!clip.IsMusic) continue;
+                    RenderOne(clip);
+                    // A loop's working copies are garbage now: collected beside play, not piled up under the next loop's.
+                    GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+                }
+            },
+            () => Parallel.ForEach(Partitioner.Create(todo.Where(c => !c.IsMusic), EnumerablePartitionerOptions.NoBuffering), RenderOne));
         RenderTime = watch.Elapsed;
         return failures.ToArray();
     });

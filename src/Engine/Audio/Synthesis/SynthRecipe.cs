@@ -9,6 +9,8 @@ namespace HappyMolars.Engine.Synthesis;
 public sealed class SynthRecipe : SoundRecipe
 {
     private const int PartMixes = 8;
+    /// <summary>Part-mixes made at the same time (each a whole copy of a music loop's mix).</summary>
+    private const int PartsInFlight = 3;
 
     internal SynthRecipe(string name, IReadOnlyList<Tone> tones, SynthSettings settings) : base(name)
     {
@@ -53,27 +55,16 @@ public sealed class SynthRecipe : SoundRecipe
         int sr = Synth.SampleRate, ch = s.Stereo ? 2 : 1;
         bool loop = IsLoop;
         int frames = Frames;
-        var mix = new float[frames * ch];
+        // The working mix and the tones' buffers live outside the managed heap and go back at once:
+        // rendering all the sounds beside play leaves no pile of large garbage behind.
+        using var mixBuffer = new NativeSamples(frames * ch, zeroed: true);
+        var mix = mixBuffer.Span;
 
         // Big recipes (music) spread their tones over a fixed number of part-mixes summed in order,
         // so the result does not depend on how many cores did the work.
         int parts = Cost > 8.0 ? Math.Min(PartMixes, Math.Max(1, Tones.Count / 8)) : 1;
         if (parts == 1) MixTones(mix, 0, 1, frames, ch, loop);
-        else
-        {
-            var partMix = new float[parts][];
-            Parallel.For(0, parts, p =>
-            {
-                var m = p == 0 ? mix : new float[mix.Length];
-                MixTones(m, p, parts, frames, ch, loop);
-                partMix[p] = m;
-            });
-            for (int p = 1; p < parts; p++)
-            {
-                var m = partMix[p];
-                for (int i = 0; i < mix.Length; i++) mix[i] += m[i];
-            }
-        }
+        else MixParts(mixBuffer, parts, frames, ch, loop);
 
         for (int c = 0; c < ch; c++)
         {
@@ -89,12 +80,49 @@ public sealed class SynthRecipe : SoundRecipe
         return new AudioClip(Name, Mixdown.ToPcm(mix), sr, ch) { IsMusic = s.IsMusic };
     }
 
+    /// <summary>
+    /// The part-mixes a few at a time, each batch summed into the mix in part order as soon as it is
+    /// done (the same sums as all at once): a music loop holds a few copies of its mix, not one per part.
+    /// </summary>
+    private void MixParts(NativeSamples mix, int parts, int frames, int ch, bool loop)
+    {
+        int inFlight = Math.Min(PartsInFlight, parts - 1);
+        var buffers = new NativeSamples[inFlight];
+        try
+        {
+            for (int b = 0; b < inFlight; b++) buffers[b] = new NativeSamples(mix.Length, zeroed: false);
+            for (int first = 1; first < parts; first += inFlight)
+            {
+                int count = Math.Min(inFlight, parts - first);
+                // Part 0 goes straight into the mix, beside the first batch.
+                int withMix = first == 1 ? 1 : 0;
+                Parallel.For(0, count + withMix, k =>
+                {
+                    if (k == count) { MixTones(mix.Span, 0, parts, frames, ch, loop); return; }
+                    var m = buffers[k].Span;
+                    m.Clear();
+                    MixTones(m, first + k, parts, frames, ch, loop);
+                });
+                var sum = mix.Span;
+                for (int k = 0; k < count; k++)
+                {
+                    var m = buffers[k].Span;
+                    for (int i = 0; i < sum.Length; i++) sum[i] += m[i];
+                }
+            }
+        }
+        finally
+        {
+            foreach (var b in buffers) b?.Dispose();
+        }
+    }
+
     /// <summary>Mixes every stride-th tone from first on.</summary>
-    private void MixTones(float[] mix, int first, int stride, int frames, int ch, bool loop)
+    private void MixTones(Span<float> mix, int first, int stride, int frames, int ch, bool loop)
     {
         var s = Settings;
         int sr = Synth.SampleRate;
-        float[] scratch = Array.Empty<float>();
+        using var scratch = new NativeSamples(0, zeroed: false);
         for (int i = first; i < Tones.Count; i += stride)
         {
             var tone = Tones[i];
@@ -103,21 +131,23 @@ public sealed class SynthRecipe : SoundRecipe
             if (loop && tone.Sustained)
             {
                 int fade = Math.Min(frames, Math.Max(1, (int)(s.Crossfade * sr)));
-                ToneRenderer.Render(tone, sr, seed, ref scratch, frames + fade, flat: true);
-                Mixdown.FoldSeam(scratch, frames, fade);
-                Mixdown.Add(mix, ch, scratch.AsSpan(0, frames), 0, gl, gr, wrap: false);
+                var bed = scratch.Take(frames + fade);
+                ToneRenderer.Render(tone, sr, seed, bed, flat: true);
+                Mixdown.FoldSeam(bed, frames, fade);
+                Mixdown.Add(mix, ch, bed[..frames], 0, gl, gr, wrap: false);
             }
             else
             {
-                int n = ToneRenderer.Render(tone, sr, seed, ref scratch);
+                var own = scratch.Take(ToneRenderer.Length(tone, sr));
+                ToneRenderer.Render(tone, sr, seed, own);
                 int offset = (int)MathF.Round(tone.Start * sr);
                 if (loop) offset %= frames;
-                Mixdown.Add(mix, ch, scratch.AsSpan(0, n), offset, gl, gr, wrap: loop);
+                Mixdown.Add(mix, ch, own, offset, gl, gr, wrap: loop);
             }
         }
     }
 
-    private static void Filter(Biquad f, float[] mix, int channel, int channels, bool circular)
+    private static void Filter(Biquad f, Span<float> mix, int channel, int channels, bool circular)
     {
         if (circular) f.RunCircular(mix, channel, channels);
         else f.Run(mix, channel, channels);

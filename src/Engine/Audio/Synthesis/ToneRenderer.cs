@@ -8,16 +8,14 @@ namespace HappyMolars.Engine.Synthesis;
 /// </summary>
 internal static class ToneRenderer
 {
-    /// <summary>
-    /// Renders the tone from its start into scratch (grown when too small); returns the sample count:
-    /// length when given (beds), else the tone's own length.
-    /// </summary>
+    /// <summary>The samples the tone takes on its own (a bed is rendered as long as its loop wants instead).</summary>
+    public static int Length(Tone tone, int sampleRate) => (int)MathF.Ceiling(tone.Length * sampleRate);
+
+    /// <summary>Renders the tone from its start over the whole buffer (its own <see cref="Length"/>, or a bed's).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static int Render(Tone tone, int sampleRate, uint seed, ref float[] scratch, int length = -1, bool flat = false)
+    public static void Render(Tone tone, int sampleRate, uint seed, Span<float> buffer, bool flat = false)
     {
-        if (length < 0) length = (int)MathF.Ceiling(tone.Length * sampleRate);
-        if (scratch.Length < length) scratch = new float[Math.Max(length, scratch.Length * 2)];
-        var buffer = scratch.AsSpan(0, length);
+        int length = buffer.Length;
         float sr = sampleRate, dt = 1f / sampleRate;
         var osc = new Oscillator(tone.Wave, sr, tone.Seed != 0 ? tone.Seed : seed);
 
@@ -55,6 +53,5 @@ internal static class ToneRenderer
                 level *= 1f - depth * 0.5f * (1f - MathF.Cos(2f * MathF.PI * (tone.TremoloRate * t + tone.TremoloPhase)));
             buffer[i] *= level * tone.Volume;
         }
-        return length;
     }
 }
