@@ -81,12 +81,25 @@ public sealed class BenchRunner
                          "(a station: every frame of its play, from its opening to the next button):");
         output.WriteLine($"{"scene",-18} {"median ms",10} {"p99 ms",8} {"bytes/frame",12} {"graphics",9}   frames that allocated");
         foreach (var r in rows)
-            output.WriteLine($"{r.Scene,-18} {r.Median,10:0.000} {r.P99,8:0.000} {r.BytesPerFrame,12:0} {r.Graphics,9}   {r.Allocating} of {r.Frames}");
+            output.WriteLine($"{r.Scene,-18} {r.Median,10:0.000} {r.P99,8:0.000} {r.BytesPerFrame,12:0} {r.Graphics,9}   {r.Allocating} of {r.Frames}" +
+                             (r.AllocatingLater is int later ? $" (after its first second: {later})" : ""));
+        // What allocated, named: in a scene's timed frames, in a station's frames after its first second.
+        foreach (var r in rows)
+        {
+            if (r.Charges.Count == 0) continue;
+            output.WriteLine($"allocated in {r.Scene}: " + string.Join(", ", r.Charges.Take(6).Select(c => $"{c.What} {c.Bytes} B in {c.Frames} frames")));
+        }
         return 0;
     }
 
     /// <param name="BytesPerFrame">A scene's bytes per timed frame; a station's median frame's (its steady play).</param>
-    private sealed record BenchRow(string Scene, double Median, double P99, double BytesPerFrame, int Graphics, int Allocating, int Frames);
+    /// <param name="AllocatingLater">A station's frames that allocated after its first second of play.</param>
+    /// <param name="Charges">What allocated in the frames counted (a station: after its first second).</param>
+    private sealed record BenchRow(string Scene, double Median, double P99, double BytesPerFrame, int Graphics, int Allocating, int Frames,
+                                   int? AllocatingLater, List<AllocationProbe.Charge> Charges);
+
+    /// <summary>A station's first second of play: what starts in it (its art, routines, particles) may allocate.</summary>
+    private const int StationSettlingFrames = 60;
 
     /// <summary>
     /// A station played through by the scripted player, from its opening to the next button, every
@@ -112,18 +125,26 @@ public sealed class BenchRunner
             {
                 if (e.Kind == PlayEventKind.Fail) throw new InvalidOperationException($"bench: station {station.Index}: {e.Text}");
                 if (e.Kind != PlayEventKind.Frame) continue;
+                // The probe's own bookkeeping allocates only in frames that allocated anyway.
+                if (times.Count == StationSettlingFrames) { run.Allocations.Clear(); run.Allocations.On = true; }
                 times.Add(loop.TimedFrame(out long allocated));
                 bytes.Add(allocated);
                 graphics = Math.Max(graphics, renderer.DrawnGraphics);
                 if (times.Count % 60 == 0) peak = Math.Max(peak, ResidentMegabytes());
             }
         }
-        finally { hands.Active = null; }
+        finally
+        {
+            hands.Active = null;
+            run.Allocations.On = false;
+        }
         int n = times.Count;
         times.Sort();
         int allocating = bytes.Count(b => b > 0);
+        int later = bytes.Skip(StationSettlingFrames).Count(b => b > 0);
         bytes.Sort();
-        var row = new BenchRow("Station" + station.Index, times[n / 2], times[Math.Min(n - 1, (int)(n * 0.99))], bytes[n / 2], graphics, allocating, n);
+        var row = new BenchRow("Station" + station.Index, times[n / 2], times[Math.Min(n - 1, (int)(n * 0.99))], bytes[n / 2], graphics, allocating, n,
+                               later, run.Allocations.Charges());
         return (row, Math.Max(peak, ResidentMegabytes()));
     }
 
@@ -142,15 +163,21 @@ public sealed class BenchRunner
         var times = new double[frames];
         long allocated = 0;
         int allocating = 0;
-        for (int i = 0; i < frames; i++)
+        run.Allocations.Clear();
+        run.Allocations.On = true;
+        try
         {
-            times[i] = loop.TimedFrame(out long bytes);
-            allocated += bytes;
-            if (bytes > 0) allocating++;
+            for (int i = 0; i < frames; i++)
+            {
+                times[i] = loop.TimedFrame(out long bytes);
+                allocated += bytes;
+                if (bytes > 0) allocating++;
+            }
         }
+        finally { run.Allocations.On = false; }
         Array.Sort(times);
         return new BenchRow(name, times[frames / 2], times[Math.Min(frames - 1, (int)(frames * 0.99))],
-            allocated / (double)frames, renderer.DrawnGraphics, allocating, frames);
+            allocated / (double)frames, renderer.DrawnGraphics, allocating, frames, null, run.Allocations.Charges());
     }
 
     private static double SinceProcessStart()

@@ -133,12 +133,20 @@ internal sealed class Lifecycle
 
     public void RunStarts()
     {
+        var probe = run.Allocations;
         for (int i = 0; i < pendingStart.Count; i++)
         {
             var c = pendingStart[i];
             c.startQueued = false;
             if (c.started || !c.enableCalled || c.IsDestroyed) continue;
             c.started = true;
+            if (probe.On)
+            {
+                long mark = probe.Mark();
+                try { c.Start(); } catch (Exception e) { run.LogException(c, "Start", e); }
+                probe.Take(mark, "Start", c.GetType());
+                continue;
+            }
             try { c.Start(); } catch (Exception e) { run.LogException(c, "Start", e); }
         }
         pendingStart.Clear();
@@ -146,33 +154,57 @@ internal sealed class Lifecycle
 
     public void RunFixedUpdates()
     {
+        var probe = run.Allocations;
         int n = fixeds.Count;
         for (int i = 0; i < n; i++)
         {
             var c = fixeds[i];
             if (c is null || c.IsDestroyed || !c.started) continue;
+            if (probe.On)
+            {
+                long mark = probe.Mark();
+                try { c.FixedUpdate(); } catch (Exception e) { run.LogException(c, "FixedUpdate", e); }
+                probe.Take(mark, "FixedUpdate", c.GetType());
+                continue;
+            }
             try { c.FixedUpdate(); } catch (Exception e) { run.LogException(c, "FixedUpdate", e); }
         }
     }
 
     public void RunUpdates()
     {
+        var probe = run.Allocations;
         int n = updates.Count;
         for (int i = 0; i < n; i++)
         {
             var c = updates[i];
             if (c is null || c.IsDestroyed || !c.started) continue;
+            if (probe.On)
+            {
+                long mark = probe.Mark();
+                try { c.Update(); } catch (Exception e) { run.LogException(c, "Update", e); }
+                probe.Take(mark, "Update", c.GetType());
+                continue;
+            }
             try { c.Update(); } catch (Exception e) { run.LogException(c, "Update", e); }
         }
     }
 
     public void RunLateUpdates()
     {
+        var probe = run.Allocations;
         int n = lates.Count;
         for (int i = 0; i < n; i++)
         {
             var c = lates[i];
             if (c is null || c.IsDestroyed || !c.started) continue;
+            if (probe.On)
+            {
+                long mark = probe.Mark();
+                try { c.LateUpdate(); } catch (Exception e) { run.LogException(c, "LateUpdate", e); }
+                probe.Take(mark, "LateUpdate", c.GetType());
+                continue;
+            }
             try { c.LateUpdate(); } catch (Exception e) { run.LogException(c, "LateUpdate", e); }
         }
     }

@@ -112,35 +112,56 @@ public sealed partial class Run
     public void Step(float realDelta)
     {
         using var scope = Enter();
+        var probe = Allocations;
+        probe.NextFrame();
+        long mark = probe.Mark();
         RunPosted();
+        probe.Take(mark, "posted work");
+        mark = probe.Mark();
         Clock.Advance(realDelta);
         Platform.Frame(this);
+        probe.Take(mark, "platform");
 
         while (Clock.TakeFixedStep())
         {
             Lifecycle.RunFixedUpdates();
+            mark = probe.Mark();
             Physics.Step();
+            probe.Take(mark, "physics");
         }
 
+        mark = probe.Mark();
         Pointer.Process();
+        probe.Take(mark, "pointer");
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.Resume(RoutinePhase.Frame);
+        mark = probe.Mark();
         Tweens.Advance();
+        probe.Take(mark, "tweens");
         Lifecycle.RunLateUpdates();
+        mark = probe.Mark();
         Audio.Update();
+        probe.Take(mark, "audio");
 
         if (Draw != null)
         {
+            mark = probe.Mark();
             try { Draw(this); } catch (Exception e) { Log.Error("Exception while drawing: " + e.Message); }
+            probe.Take(mark, "draw");
         }
 
         Routines.Resume(RoutinePhase.EndOfFrame);
+        mark = probe.Mark();
         Lifecycle.FlushDestroys();
         Settings.FlushIfDirty();
         Scenes.EndOfFrame();
         Lifecycle.FlushDestroys();
+        probe.Take(mark, "end of frame (destroys, settings, scene loads)");
     }
+
+    /// <summary>What each part of a frame allocates, while it is on (the bench).</summary>
+    public AllocationProbe Allocations { get; } = new();
 
     // ---- batches --------------------------------------------------------------------------------
 

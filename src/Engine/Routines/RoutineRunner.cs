@@ -62,6 +62,7 @@ public sealed class RoutineRunner
     {
         resuming = true;
         currentPhase = phase;
+        var probe = run.Allocations;
         var clock = run.Clock;
         int frame = clock.frameCount;
         // Routines started during this pass were already stepped once; the count is fixed up front.
@@ -84,7 +85,10 @@ public sealed class RoutineRunner
                 _ => false
             };
             if (!due) continue;
+            if (!probe.On) { Step(r, phase); continue; }
+            long mark = probe.Mark();
             Step(r, phase);
+            probe.Take(mark, "routine", r.owner.GetType());
         }
         resuming = false;
         if (doneCount > 32 && doneCount > routines.Count / 2) Compact();
