@@ -29,6 +29,11 @@ public static class BotRounds
         public Action<Run, StationInfo>? BeforeStation { get; init; }
         /// <summary>Added to each round's line (what the round saved and downloaded).</summary>
         public Func<string>? RoundNote { get; init; }
+        /// <summary>
+        /// The round whose memory the last one is held to (1 unless said): a play whose caches fill in
+        /// its first rounds (the promotion panels' downloaded pictures) is measured from when they are full.
+        /// </summary>
+        public int BaselineRound { get; init; } = 1;
         /// <summary>After the last round: a failure to report, or null when all is well.</summary>
         public Func<Run, string?>? Check { get; init; }
     }
@@ -49,6 +54,7 @@ public static class BotRounds
         var pick = new Random(seed);
         int exceptions = 0, played = 0;
         (double managed, double resident) first = default, last = default;
+        int baseline = Math.Clamp(hooks?.BaselineRound ?? 1, 1, Math.Max(1, rounds));
         double settled = 0;   // resident memory once the runtime has compiled the hot code (a quarter of the way)
         // The play's own lines only when asked for; its last failure is always kept for the stuck line.
         var quiet = new LastFailure(Environment.GetEnvironmentVariable("HAPPYMOLARS_BOT_VERBOSE") == "1" ? output : TextWriter.Null);
@@ -80,7 +86,7 @@ public static class BotRounds
                         played++;
                     }
                     last = Measure();
-                    if (round == 1) first = last;
+                    if (round == baseline) first = last;
                     if (round == Math.Max(1, rounds / 4)) settled = last.resident;
                     output.WriteLine($"round {round}: {modes.Length} stations, {errors.Count} error lines, " +
                         $"managed {last.managed:0.0} MB, resident {last.resident:0} MB, {wall.Elapsed.TotalSeconds:0.0} s" +
@@ -97,7 +103,7 @@ public static class BotRounds
         // process as a whole grows for a while as the runtime compiles hot code optimised, so resident
         // memory is held to the same fifth from a quarter of the way on.
         bool grew = last.managed > first.managed * AllowedGrowth || (settled > 0 && last.resident > settled * AllowedGrowth);
-        if (grew) output.WriteLine($"bot: memory grew by more than {(AllowedGrowth - 1) * 100:0} % from the first round to the last");
+        if (grew) output.WriteLine($"bot: memory grew by more than {(AllowedGrowth - 1) * 100:0} % from round {baseline} to the last");
         foreach (var line in errors.First) output.WriteLine("bot: error: " + line);
         string? failed = null;
         if (hooks?.Check is { } check)

@@ -47,9 +47,10 @@ public sealed class PlayerFilesSafetyTests
     public void Rounds_on_real_files_save_write_caches_and_download_from_their_own_server_every_round_and_tidy_up()
     {
         using var temp = new TempFolder("hm-temp-");
-        var said = Play(temp.Root, "--headless", "--bot", "all", "--rounds", "2", "--real-files", "--promo-server");
+        // Three rounds: memory is held from the second, once the promotion pictures are in.
+        var said = Play(temp.Root, "--headless", "--bot", "all", "--rounds", "3", "--real-files", "--promo-server");
         var rounds = said.Split('\n').Where(l => l.StartsWith("round ", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(2, rounds.Length);
+        Assert.Equal(3, rounds.Length);
         foreach (var round in rounds)
         {
             Assert.Matches(@"saves [1-9]\d*, descriptors [1-9]\d*, icons [1-9]\d*, cache files [1-9]", round);

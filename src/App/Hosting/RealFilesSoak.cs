@@ -59,6 +59,9 @@ public sealed class RealFilesSoak : IDisposable
             if (server != null) PromoRunFlags.Clear();
         },
         RoundNote = Note,
+        // The promotion panels show their downloaded pictures (the animated one decoded frame by frame
+        // and kept for the run) from the second round on, depending on when the downloads land.
+        BaselineRound = server != null ? 2 : 1,
         Check = Check,
     };
 
