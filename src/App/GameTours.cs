@@ -21,15 +21,20 @@ public static class GameTours
         _ => null,
     };
 
+    /// <summary>The local time the tours' brushings end at.</summary>
+    private static readonly DateTime TourEvening = new(2027, 1, 5, 19, 30, 0);
+
     /// <summary>
     /// The grown-ups' brushing calendar from the settings panel: the gate first, then two weeks of
-    /// brushings the tour writes in (a tour runs in a fresh folder of its own).
+    /// brushings the tour writes in (a tour runs in a fresh folder of its own), up to a fixed day.
     /// </summary>
     private static IEnumerable<TourStep> BrushCalendarTour(Run run)
     {
         var calendar = run.FindObjectOfType<BrushCalendarPanel>();
         if (calendar == null) yield break;
-        var today = DateTime.Now;
+        // A fixed evening, so every tour (the source's and a release's) shows the same two weeks.
+        var today = TourEvening;
+        BrushClocks.Use(run, new TestBrushClock(today));
         var record = new BrushCalendar(run.Settings);
         int[] missed = { 9, 5 };
         for (int back = 13; back >= 0; back--)
@@ -65,7 +70,7 @@ public static class GameTours
     {
         var screen = run.FindObjectOfType<BrushAlongScreen>();
         if (screen == null) { yield return TourStep.Shot("brushalong"); yield break; }
-        var clock = new TestBrushClock(DateTime.Now);
+        var clock = new TestBrushClock(TourEvening);
         screen.UseClock(clock);
         yield return TourStep.Wait(1f);
         yield return TourStep.Shot("brushalong-ready");
