@@ -27,6 +27,17 @@ public static class StationTours
     {
         var entry = PlayScripts.For(station)!;
         GameManager.characterSelected = entry.TourPatient;
+        return PlayStation(run, station, entry, name => taken.Add(name) ? name : null);
+    }
+
+    /// <summary>
+    /// Opens a station for the chosen patient and plays its script through the pointer, a tour frame per
+    /// frame; each picture the script asks for is taken under the name <paramref name="shot"/> gives it
+    /// (null leaves it out), and the play ends after a picture when <paramref name="last"/> says so.
+    /// </summary>
+    public static IEnumerable<TourStep> PlayStation(Run run, StationInfo station, PlayScripts.Entry entry,
+        Func<string, string?> shot, Func<string, bool>? last = null)
+    {
         GameManager.sceneSelected = station.Index;
         run.Scenes.LoadScene(GameScenes.TreatmentIndex);
         var player = new Player(run);
@@ -37,8 +48,12 @@ public static class StationTours
             foreach (var e in player.Play(entry.Script()))
             {
                 if (e.Kind == PlayEventKind.Frame) yield return TourStep.Frame;
-                else if (e.Kind == PlayEventKind.Shot && taken.Add(e.Text!)) yield return TourStep.Shot(e.Text!);
                 else if (e.Kind == PlayEventKind.Fail) throw new InvalidOperationException($"tour: station {station.Index}: {e.Text}");
+                else if (e.Kind == PlayEventKind.Shot)
+                {
+                    if (shot(e.Text!) is { } name) yield return TourStep.Shot(name);
+                    if (last != null && last(e.Text!)) yield break;
+                }
             }
         }
         finally { hands.Active = null; }
