@@ -22,7 +22,8 @@ public static class Station1Builder
     };
     /// <summary>The tablet's path node: the bottle's neck, the hop out and the patient's mouth are relative to it.</summary>
     public static readonly Vector2 TabletPathAt = new(600f, 200f);
-    public static readonly Vector2 BedtimeAt = new(400f, 330f);
+    public static readonly Vector2 BedtimeAt = new(330f, 348f);
+    public const float BedtimeScale = 0.75f;
     public const int BrushLooks = 4;
     public static readonly string[] Brush1Looks = { "st1_brush_1", "st1_brush_2", "st1_brush_3", "st1_brush_4" };
     public static readonly string[] Brush2Looks = { "st1_ebrush_1", "st1_ebrush_2", "st1_ebrush_3", "st1_ebrush_4" };
@@ -66,6 +67,7 @@ public static class Station1Builder
 
         // On the wall between the patient and the tool table, clear of the table's top.
         var badge = Ui.Image(root1, "Bedtime", "st1_night", BedtimeAt.X, BedtimeAt.Y).gameObject;
+        badge.transform.localScale = new Vector3(BedtimeScale, BedtimeScale, 1f);
         HubMotion.Bob(badge, 10f, 2.2f);
 
         var kitchen = ToothPasteBuilder.Build(root2, m);
