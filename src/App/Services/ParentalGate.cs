@@ -176,11 +176,7 @@ public sealed class ParentalGate : IGrownUpGate
         ring = OverlayWidgets.Node(panel, "HoldRing", holdCentre, new Vector2(196, 196)).AddComponent<Image>();
         ring.sprite = ringBack.sprite;
         ring.color = new Color(0.22f, 0.62f, 0.42f, 1f);
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = FillOrigin.Top;
-        ring.fillClockwise = true;
-        ring.fillAmount = 0f;
+        ring.AsRing();
         ring.raycastTarget = false;
 
         var disc = OverlayWidgets.Node(panel, "Hold", holdCentre, new Vector2(150, 150)).AddComponent<Image>();

@@ -49,6 +49,17 @@ public class Image : Graphic
     }
 
     public void SetNativeSize() => transform.size = NaturalSize;
+
+    /// <summary>Makes the image a dial that fills clockwise from twelve o'clock, starting empty (hold rings, progress rings).</summary>
+    public Image AsRing()
+    {
+        type = ImageType.Filled;
+        fillMethod = FillMethod.Radial360;
+        fillOrigin = FillOrigin.Top;
+        fillClockwise = true;
+        fillAmount = 0f;
+        return this;
+    }
 }
 
 /// <summary>Draws a run-time picture (downloaded icons, GIF frames).</summary>

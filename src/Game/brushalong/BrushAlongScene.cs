@@ -68,13 +68,7 @@ public static class BrushAlongScene
         Ui.Image(canvas, "Counter", "ba_counter", 0f, BrushAlongLayout.CounterY);
 
         Ui.Image(canvas, "RingBack", "ba_ring_back", m.X, m.Y, BrushAlongLayout.RingSize);
-        var ring = Ui.Image(canvas, "RingFill", "ba_ring_fill", m.X, m.Y, BrushAlongLayout.RingSize);
-        ring.type = ImageType.Filled;
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = FillOrigin.Top;
-        ring.fillClockwise = true;
-        ring.fillAmount = 0f;
-        screen.ring = ring;
+        screen.ring = Ui.Image(canvas, "RingFill", "ba_ring_fill", m.X, m.Y, BrushAlongLayout.RingSize).AsRing();
 
         var map = Ui.Node(canvas, "MouthMap", BrushAlongLayout.Map.X, BrushAlongLayout.Map.Y);
         screen.map = map;
