@@ -13,7 +13,8 @@ namespace HappyMolars.Game.Tests;
 /// <item>two labels of one parent overlap, or a label is under 18 px tall at 1280 x 720;</item>
 /// <item>two interactive elements overlap: buttons a finger can reach (the pointer finds them somewhere inside) and tools at rest not under a modal panel's dim (two germs flying their loops may cross);</item>
 /// <item>the caption or a trophy banner overlaps a face (a patient's head, hair and hat, or the open mouth), a tool within reach or the ending's card;</item>
-/// <item>a trophy banner overlaps the caption, a progress bar or an open panel's frame.</item>
+/// <item>a trophy banner overlaps the caption, a progress bar or an open panel's frame;</item>
+/// <item>a patient's thought bubble is drawn over a card of the selection screen's notice board.</item>
 /// </list>
 /// </summary>
 public static class LayoutCheck
@@ -49,6 +50,7 @@ public static class LayoutCheck
                     faults.Add($"label '{Path(go)}' \"{t.text}\" at {tb} lies under the ad strip");
         LabelOverlaps(run, faults);
         ZoneFaults(run, faults);
+        BubbleFaults(run, faults);
         return faults;
     }
 
@@ -103,6 +105,20 @@ public static class LayoutCheck
 
     /// <summary>A germ of the germ game flying its loops: the flyers cross each other by design.</summary>
     private static bool Flies(GameObject go) => go.GetComponent<flying_star>() is { enabled: true };
+
+    /// <summary>A patient's thought bubble drawn over a card of the selection screen's notice board.</summary>
+    public static void BubbleFaults(Run run, List<string> faults)
+    {
+        var order = new DrawOrder();
+        order.Build(run);
+        var drawn = order.Items;
+        var bubbles = drawn.Where(g => g.name == "Bubble" && g.GetComponent<Image>() is { } i && i.isActiveAndEnabled).ToList();
+        var cards = drawn.Where(g => g.name.StartsWith("Card", StringComparison.Ordinal) && g.transform.parent?.gameObject.name == "Notes" && g.GetComponent<Image>() != null).ToList();
+        foreach (var b in bubbles)
+            foreach (var c in cards)
+                if (drawn.IndexOf(b) > drawn.IndexOf(c) && Of(b.GetComponent<Image>()!).Overlaps(Of(c.GetComponent<Image>()!), OverlapInset))
+                    faults.Add($"thought bubble '{Path(b)}' covers the card '{Path(c)}'");
+    }
 
     /// <summary>One is inside the other (an option's picture, a tool's own button).</summary>
     private static bool Related(GameObject a, GameObject b) => a.transform.IsChildOf(b.transform) || b.transform.IsChildOf(a.transform);

@@ -37,6 +37,9 @@ public static class PatientSelectionScene
         Ui.Image(canvas, "PlantSmall", "sel_plant_small", 850f, -380f);
 
         Strip(canvas, cs);
+        // The notice board hangs in front of the patients' strip: while they slide in, their bubbles
+        // and caps pass behind it and every card stays in sight.
+        cs.notes.transform.SetSiblingIndex(cs._panel!.transform.GetSiblingIndex() + 1);
 
         Ui.Button(canvas, "HomeButton", "sel_btn_home", -850f, 450f, cs, nameof(CharacterSelection.OnHomeBtnClicked)).gameObject.AddComponent<LeftOutOfCaptures>();
         Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();
