@@ -215,9 +215,9 @@ public static class GameTours
             var probe = SharedPictureProbe.Paint(run);
             run.Find("ShareButton")?.GetComponent<Button>()?.onClick.Invoke();
             yield return TourStep.Shot("share-capture-without-buttons");
+            yield return TourStep.Wait(0.5f);
             yield return TourStep.Verify(() => probe?.Fault(run));
             probe?.Remove();
-            yield return TourStep.Wait(0.5f);
             foreach (var step in PassGate(run, "share-parental-gate")) yield return step;
             if (run.Platform.Share is HappyMolars.App.Services.DesktopShareSheet sheet && sheet.IsShowing)
             {

@@ -40,7 +40,9 @@ public sealed class SharedPictureProbe
     /// <summary>What is wrong with the picture the share button took, or null when it holds no pixel of the block.</summary>
     public string? Fault(Run run)
     {
-        var picture = run.FindObjectOfType<GeneralScript>()?.textureToSave;
+        var script = GeneralScript._instance;
+        if (script == null) return "the screen has no screenshot script to take the shared picture";
+        var picture = script.textureToSave;
         if (picture == null) return "the share button took no picture";
         int found = MagentaPixels(picture, centre, Size);
         return found == 0 ? null : $"the shared picture holds {found} pixels of the demo banner's test block";

@@ -27,20 +27,24 @@ public static class Ui
     /// <summary>Lifts a full-screen panel above the run-long overlay buttons.</summary>
     public static GameObject ScreenPanelLayer(GameObject panel)
     {
-        var layer = panel.GetComponent<Engine.Canvas>() ?? panel.AddComponent<Engine.Canvas>();
-        layer.overrideSorting = true;
-        layer.sortingOrder = ScreenPanelSortingOrder;
+        Layer(panel, ScreenPanelSortingOrder);
         return panel;
     }
 
     /// <summary>Lifts a panel into the modal layer, so nothing of the scene or the captions draws over it.</summary>
     public static GameObject ModalLayer(GameObject panel)
     {
+        ModalPanels.Of(panel.Run).Add(Layer(panel, ModalSortingOrder));
+        return panel;
+    }
+
+    /// <summary>Gives a panel a drawing layer of its own at the sorting order.</summary>
+    private static Engine.Canvas Layer(GameObject panel, int sortingOrder)
+    {
         var layer = panel.GetComponent<Engine.Canvas>() ?? panel.AddComponent<Engine.Canvas>();
         layer.overrideSorting = true;
-        layer.sortingOrder = ModalSortingOrder;
-        ModalPanels.Of(panel.Run).Add(layer);
-        return panel;
+        layer.sortingOrder = sortingOrder;
+        return layer;
     }
 
     public static GameObject Node(Transform parent, string name, float x = 0f, float y = 0f)
