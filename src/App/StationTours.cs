@@ -31,6 +31,19 @@ public static class StationTours
     }
 
     /// <summary>
+    /// Brings in the treatment room with the station for the chosen patient and hands the window's
+    /// pointer to a scripted player (the caller clears <see cref="TourHand.Active"/> again).
+    /// </summary>
+    public static Player Seat(Run run, StationInfo station)
+    {
+        GameManager.sceneSelected = station.Index;
+        run.Scenes.LoadScene(GameScenes.TreatmentIndex);
+        var player = new Player(run);
+        run.Global<TourHand>().Active = player.Hand;
+        return player;
+    }
+
+    /// <summary>
     /// Opens a station for the chosen patient and plays its script through the pointer, a tour frame per
     /// frame; each picture the script asks for is taken under the name <paramref name="shot"/> gives it
     /// (null leaves it out), and the play ends after a picture when <paramref name="last"/> says so.
@@ -38,11 +51,8 @@ public static class StationTours
     public static IEnumerable<TourStep> PlayStation(Run run, StationInfo station, PlayScripts.Entry entry,
         Func<string, string?> shot, Func<string, bool>? last = null)
     {
-        GameManager.sceneSelected = station.Index;
-        run.Scenes.LoadScene(GameScenes.TreatmentIndex);
-        var player = new Player(run);
+        var player = Seat(run, station);
         var hands = run.Global<TourHand>();
-        hands.Active = player.Hand;
         try
         {
             foreach (var e in player.Play(entry.Script()))

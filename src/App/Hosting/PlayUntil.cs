@@ -34,11 +34,8 @@ public sealed class PlayUntil
         }
         var entry = PlayScripts.For(station)!;
         GameManager.characterSelected = entry.TourPatient;
-        GameManager.sceneSelected = station.Index;
-        run.Scenes.LoadSceneImmediate(GameScenes.TreatmentIndex);
-        var player = new Player(run);
+        var player = StationTours.Seat(run, station);
         var hands = run.Global<TourHand>();
-        hands.Active = player.Hand;
         bool reached = false;
         try
         {
