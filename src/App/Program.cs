@@ -23,6 +23,7 @@ public static class Program
     private static int Start(string[] args)
     {
         StartupTrace.Mark("main");
+        ProcessMemory.BoundNativeHeap();
         var options = AppOptions.Parse(args, out var error);
         if (options == null)
         {

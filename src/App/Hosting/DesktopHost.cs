@@ -110,6 +110,9 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         StartupTrace.Mark("window open");
+        // Opening the window loaded the driver's shader compiler, whose start-up touched most of its
+        // code: that may go at once, beside the first frame (what the first shaders use comes back).
+        Task.Run(ProcessMemory.DropIdleDriverCode);
         Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);

@@ -27,6 +27,11 @@ internal static class ProcessMemory
     [DllImport("libc", EntryPoint = "malloc_trim")]
     private static extern int MallocTrim(nuint pad);
 
+    [DllImport("libc", EntryPoint = "mallopt")]
+    private static extern int Mallopt(int parameter, int value);
+
+    private const int MallocArenaMax = -8, MallocMmapThreshold = -3;
+
     [DllImport("libc", EntryPoint = "madvise")]
     private static extern int Madvise(nint address, nuint length, int advice);
 
@@ -41,6 +46,19 @@ internal static class ProcessMemory
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         TrimHeap();
     }
+
+    /// <summary>
+    /// Keeps the C heap from holding memory between scene changes (call first thing, before other
+    /// threads allocate): blocks of 256 kB and more (pixels on their way to the device, rasterised
+    /// art, sound buffers) come from the system and go back to it when freed, instead of staying in
+    /// the heap of whichever thread freed them, and at most two heaps are shared by all threads (one
+    /// per thread, each worker that once rasterised art kept its own).
+    /// </summary>
+    public static bool BoundNativeHeap() => Try(() =>
+    {
+        Mallopt(MallocMmapThreshold, 256 * 1024);
+        Mallopt(MallocArenaMax, 2);
+    });
 
     /// <summary>Hands the C heap's free pages back (best after a collection has run the finalisers' frees); true when it could try.</summary>
     public static bool TrimHeap() => Try(() => MallocTrim(0));
