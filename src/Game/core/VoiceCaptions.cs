@@ -136,13 +136,15 @@ public sealed class VoiceCaptions : Component
     private const float ZonePadding = 40f;
 
     /// <summary>
-    /// In the caption zone of the screen showing, when its table has one: the strip takes the
+    /// In the caption zone of the screen showing, when its table has one and no panel it speaks for is open: the strip takes the
     /// zone's width and as many lines as the words need, from the zone's top. Otherwise the first
     /// of its own places that covers nothing to keep clear of; failing that, the one that covers least.
     /// </summary>
     private void Place()
     {
-        if (SafeZones.Of(run).Captions is { } zone)
+        // Over the panel it speaks for, the strip keeps clear of that panel's controls; otherwise it
+        // takes the screen's caption zone.
+        if (ownerStamp == 0 && SafeZones.Of(run).Captions is { } zone)
         {
             PlaceIn(zone);
             return;

@@ -116,11 +116,28 @@ public static class SafeZones
     /// <summary>The tool screens (every ad path, every sprite): no trophy button, no banners.</summary>
     public static readonly ZoneTable ToolScreen = new("tool") { TrophyButton = false };
 
-    /// <summary>The table of the screen showing (a scene names its kind with a <see cref="ScreenZones"/>); the menus' when none does.</summary>
+    /// <summary>
+    /// The kitchen of the before-sleep station, a full-screen panel over the room: the caption on the
+    /// counter below the mixer, the banners over the night sky on the right, clear of the fruit shelf.
+    /// </summary>
+    public static readonly ZoneTable Kitchen = new("kitchen")
+    {
+        Captions = new Zone(-600f, -410f, 600f, -240f),
+        Banners = new Zone(420f, 190f, 945f, 440f),
+        BannerSlots = [new BannerSlot(new Vector2(685f, 385f), 0.62f), new BannerSlot(new Vector2(685f, 250f), 0.62f)],
+    };
+
+    /// <summary>
+    /// The table of the screen showing: a scene names its kind with a <see cref="ScreenZones"/>, and a
+    /// full-screen panel open over it (the kitchen) with one of its own; the last one open in drawing
+    /// order wins, the menus' when there is none.
+    /// </summary>
     public static ZoneTable Of(Run run)
     {
-        var marker = run.FindObjectOfType<ScreenZones>();
-        return marker != null && marker.Table != null ? marker.Table : Menu;
+        ZoneTable? table = null;
+        foreach (var marker in run.FindObjectsOfType<ScreenZones>())
+            if (marker.isActiveAndEnabled && marker.Table != null && marker.OnScreen) table = marker.Table;
+        return table ?? Menu;
     }
 }
 
@@ -128,6 +145,16 @@ public static class SafeZones
 public sealed class ScreenZones : Component
 {
     public ZoneTable? Table;
+
+    /// <summary>A panel moved off the screen to rest (the kitchen after the paste is made) names no zones.</summary>
+    public bool OnScreen
+    {
+        get
+        {
+            var p = View.WorldToScreen(new Vector2(transform.position.X, transform.position.Y));
+            return MathF.Abs(p.X) < View.ReferenceWidth / 2f && MathF.Abs(p.Y) < View.ReferenceHeight / 2f;
+        }
+    }
 
     public static ScreenZones Mark(GameObject canvas, ZoneTable table)
     {

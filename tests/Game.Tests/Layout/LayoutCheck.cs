@@ -148,7 +148,17 @@ public static class LayoutCheck
     {
         var hit = run.Pointer.HitTest((box.Min + box.Max) / 2f);
         if (hit == null || hit.transform.IsChildOf(go.transform) || go.transform.IsChildOf(hit.transform)) return false;
-        return hit.GetComponent<Graphic>() is { } g && IsBackdrop(Of(g));
+        if (hit.GetComponent<Graphic>() is { } g && IsBackdrop(Of(g))) return true;
+        // A modal panel's own frame or board over it.
+        return ModalOf(hit) is { } modal && ModalOf(go) != modal;
+    }
+
+    /// <summary>The modal panel layer an object draws in, if any.</summary>
+    private static Canvas? ModalOf(GameObject go)
+    {
+        for (Transform? t = go.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { overrideSorting: true } c && c.sortingOrder >= Ui.ModalSortingOrder) return c;
+        return null;
     }
 
     /// <summary>The heads showing: each patient figure's head, front hair and hat, and a station's open mouth.</summary>
@@ -211,6 +221,10 @@ public static class LayoutCheck
                     case StationController station:
                         foreach (var tool in station.tools)
                             if (tool.activeInHierarchy && seen.Add(tool) && Union(tool) is { IsEmpty: false } t) yield return ("tool", tool, t);
+                        break;
+                    // Whatever the child drags (the kitchen's fruits and bottles, the puzzle's parts) is a tool too.
+                    case WorkingDrag { isStaticObj: false } when go.GetComponent<Collider2D>() is { enabled: true }:
+                        if (seen.Add(go) && Union(go) is { IsEmpty: false } d) yield return ("tool", go, d);
                         break;
                 }
             }

@@ -35,6 +35,7 @@ public static class ToothPasteBuilder
     {
         // Over the trophy button, as over the rest of the room.
         var panel = Ui.ScreenPanelLayer(Ui.Node(root, PopupName));
+        ScreenZones.Mark(panel, SafeZones.Kitchen);
         panel.transform.size = new Vector2(1920f, 1080f);
         var k = panel.AddComponent<ToothPasteMakingScript>();
         station.pastePopup = panel;
