@@ -138,8 +138,8 @@ public class CaptionTests
     {
         var (game, captions, popup, _, gate) = PanelRoom();
         using var __ = game;
+        // Opened and spoken in one go, as the kitchen does, in the middle of a frame's work.
         popup.SetActive(true);
-        game.Step();
         captions.Show("Pick a colour for your toothpaste!", 2f);
         game.Step(15);
 

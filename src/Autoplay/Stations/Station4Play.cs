@@ -78,6 +78,22 @@ public static class Station4Play
             Tell(() => $"puzzle open: counter shows {m!.placedTooth!.text}"),
         };
 
+        // First a slip, as children make: part 2 onto its mirror outline 1 (its own outline, right
+        // beside, glows), let go of there: it wiggles on its way back, with the buzz.
+        GameObject? Loose2() => Piece(In("XrayPopup/Board"), "2", loose: true);
+        steps.AddRange(new[]
+        {
+            Grab("tooth part 2", Loose2),
+            DragOnto("the mirror outline 1", () => Piece(In("XrayPopup/Board"), "1", loose: false), () => false, 1.2f),
+            Expect(() => In("XrayPopup/Board/Glow2") is { activeSelf: true }, "the right outline did not glow with its part near"),
+            Shot("station4-puzzle-right-slot-glows"),
+            Lift(),
+            Wait(0.12f),
+            Shot("station4-puzzle-wrong-slot-wiggle"),
+            Expect(() => Loose2() is { activeInHierarchy: true }, "tooth part 2 was placed on another outline"),
+            Wait(1.5f),
+        });
+
         for (int n = 1; n <= Scene4Manager.PuzzleParts; n++)
         {
             string name = n.ToString(CultureInfo.InvariantCulture);

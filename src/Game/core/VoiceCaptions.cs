@@ -102,7 +102,7 @@ public sealed class VoiceCaptions : Component
         holdSeconds = MathF.Max(0f, float.IsFinite(seconds) ? seconds : 0f) + LingerSeconds;
         shownAt = run.Clock.unscaledTime;
         group.alpha = 0f;
-        SpeakFor(ModalPanels.Of(run).TopSpeaking(run.Clock.frameCount, out ownerStamp));
+        SpeakFor(ModalPanels.Of(run).TopSpeaking(out ownerStamp));
         Place();
         strip.SetActive(true);
     }
@@ -228,11 +228,10 @@ public sealed class VoiceCaptions : Component
     {
         // Asked every frame, so the panels' opening order stays known even while nothing is said.
         var modals = ModalPanels.Of(run);
-        int frame = run.Clock.frameCount;
-        modals.Top(frame, out int topStamp);
+        modals.Top(out int topStamp);
         if (!strip.activeSelf) return;
         // The panel the line speaks for has closed: the line goes with it.
-        if (!modals.IsOpen(ownerStamp, frame)) { Hide(); return; }
+        if (!modals.IsOpen(ownerStamp)) { Hide(); return; }
         IsWaiting = topStamp > ownerStamp;
         if (IsWaiting)
         {

@@ -15,7 +15,6 @@ public sealed class ModalPanels
     private readonly List<int> openedAt = new();
     private readonly List<bool> speaking = new();
     private int opened;
-    private int seenFrame = -1;
 
     public static ModalPanels Of(Run run) => run.Global<ModalPanels>();
 
@@ -37,9 +36,9 @@ public sealed class ModalPanels
     }
 
     /// <summary>The open talking panel that opened last, or null (<paramref name="stamp"/> 0).</summary>
-    public Canvas? TopSpeaking(int frame, out int stamp)
+    public Canvas? TopSpeaking(out int stamp)
     {
-        Refresh(frame);
+        Refresh();
         Canvas? top = null;
         stamp = 0;
         for (int i = 0; i < panels.Count; i++)
@@ -48,9 +47,9 @@ public sealed class ModalPanels
     }
 
     /// <summary>The open panel that opened last, or null; its <paramref name="stamp"/> orders it among the others (0: none).</summary>
-    public Canvas? Top(int frame, out int stamp)
+    public Canvas? Top(out int stamp)
     {
-        Refresh(frame);
+        Refresh();
         Canvas? top = null;
         stamp = 0;
         for (int i = 0; i < panels.Count; i++)
@@ -59,10 +58,10 @@ public sealed class ModalPanels
     }
 
     /// <summary>Whether the panel with this stamp is still open (a stamp of 0, the scene itself, always is).</summary>
-    public bool IsOpen(int stamp, int frame)
+    public bool IsOpen(int stamp)
     {
         if (stamp == 0) return true;
-        Refresh(frame);
+        Refresh();
         for (int i = 0; i < openedAt.Count; i++) if (openedAt[i] == stamp) return true;
         return false;
     }
@@ -73,10 +72,10 @@ public sealed class ModalPanels
             if (panels[i].IsDestroyed) { panels.RemoveAt(i); openedAt.RemoveAt(i); speaking.RemoveAt(i); }
     }
 
-    private void Refresh(int frame)
+    // Looked at on every question, not once a frame: a panel opened a moment ago in this very frame
+    // (its hint spoken right after) counts at once.
+    private void Refresh()
     {
-        if (frame == seenFrame) return;
-        seenFrame = frame;
         for (int i = panels.Count - 1; i >= 0; i--)
         {
             var p = panels[i];
