@@ -93,7 +93,7 @@ public static class HubTour
         for (int i = 0; i < 7; i++) given.Add(album.GiveNext());
         album.SavePage(new StickerAlbum.Placed[]
         {
-            new(given[0], -380f, -150f), new(given[1], 150f, 170f), new(given[2], 420f, -60f), new(given[3], -60f, -40f),
+            new(given[0], -380f, -150f), new(given[1], 150f, 170f), new(given[2], 420f, -60f), new(given[3], -240f, -190f),
         });
         run.Scenes.LoadScene(PatientSelectionScene.BuildIndex);
         yield return HubTourStep.Wait(2.5f);
