@@ -25,20 +25,39 @@ public sealed class AchivementUnlockNotification : Component
         StartCoroutine(HideLater());
         transform.KillTweens();
         // In the banner zone of the screen showing: the unlock banner in the first slot, the progress banner in the second.
-        var slots = SafeZones.Of(run).BannerSlots;
-        var updater = AchievementUpdater.Instance;
-        int index = updater != null && updater.achivementUpdateNotification == this ? 1 : 0;
-        if (index < slots.Length)
-        {
-            var slot = slots[index];
-            transform.localPosition = new Vector3(slot.At, 0f);
-            transform.localScale = new Vector3(slot.Scale, slot.Scale, 1f);
-        }
-        else transform.localScale = Vector3.One;
+        transform.localScale = Vector3.One;
+        placedScale = -1f;
+        PlaceInZone();
         float punch = 0.12f * transform.localScale.X;
         transform.PunchScale(new Vector3(punch, punch, 0f), 0.4f);
         if (sparkle != null) sparkle.Play();
     }
+
+    /// <summary>
+    /// Takes the banner's slot from the screen's zones; a panel with zones of its own going away
+    /// while the banner shows (the kitchen) moves it to the room's slot.
+    /// </summary>
+    protected override void Update() => PlaceInZone();
+
+    private void PlaceInZone()
+    {
+        var slots = SafeZones.Of(run).BannerSlots;
+        var updater = AchievementUpdater.Instance;
+        int index = updater != null && updater.achivementUpdateNotification == this ? 1 : 0;
+        if (index >= slots.Length) return;
+        var slot = slots[index];
+        var at = new Vector3(slot.At, 0f);
+        if (transform.localPosition == at && placedScale == slot.Scale) return;
+        transform.localPosition = at;
+        if (placedScale != slot.Scale)
+        {
+            transform.KillTweens();
+            transform.localScale = new Vector3(slot.Scale, slot.Scale, 1f);
+        }
+        placedScale = slot.Scale;
+    }
+
+    private float placedScale = -1f;
 
     private IEnumerator HideLater()
     {

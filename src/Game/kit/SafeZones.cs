@@ -135,8 +135,9 @@ public static class SafeZones
     public static ZoneTable Of(Run run)
     {
         ZoneTable? table = null;
-        foreach (var marker in run.FindObjectsOfType<ScreenZones>())
-            if (marker.isActiveAndEnabled && marker.Table != null && marker.OnScreen) table = marker.Table;
+        var open = run.Global<ScreenZones.Open>().Markers;
+        for (int i = 0; i < open.Count; i++)
+            if (!open[i].IsDestroyed && open[i].Table != null && open[i].OnScreen) table = open[i].Table;
         return table ?? Menu;
     }
 }
@@ -145,6 +146,12 @@ public static class SafeZones
 public sealed class ScreenZones : Component
 {
     public ZoneTable? Table;
+
+    /// <summary>The markers of the run that are active, in the order they became so (looked up without a search, so without garbage).</summary>
+    public sealed class Open { public readonly List<ScreenZones> Markers = new(4); }
+
+    protected override void OnEnable() => run.Global<Open>().Markers.Add(this);
+    protected override void OnDisable() => run.Global<Open>().Markers.Remove(this);
 
     /// <summary>A panel moved off the screen to rest (the kitchen after the paste is made) names no zones.</summary>
     public bool OnScreen
