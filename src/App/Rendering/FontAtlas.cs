@@ -8,7 +8,8 @@ namespace HappyMolars.App;
 /// letters and common punctuation; a label with a new letter, or drawn bigger than the atlas was made
 /// for, marks the atlas for a rebuild, done by <see cref="Refresh"/> before that label is laid out.
 /// The atlas is premultiplied white (so it draws with the same blending as the art), mipmapped (on the processor) and
-/// trilinear filtered so small text stays clean. Main thread only.
+/// trilinear filtered so small text stays clean. The first atlas's pixels are made on a worker as soon as the atlas
+/// is made (beside the rest of the start-up); only its upload waits for the first frame. Main thread only.
 /// </summary>
 internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 {
@@ -33,6 +34,10 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     private Glyph[] glyphs = Array.Empty<Glyph>();
     private Texture2D texture;
     private bool loaded, dirty = true;
+    private Task<Pixels?>? ahead;
+
+    /// <summary>An atlas made on the processor, ready to upload: its size and letters, glyphs, and pixels with their smaller levels.</summary>
+    private sealed record Pixels(int Size, int[] Codepoints, Glyph[] Glyphs, int[] Values, byte[] Chain, int Width, int Height, int Levels, PixelFormat Format);
 
     public FontAtlas(byte[] ttf, QuadBatch batch, int initialSize = 96)
     {
@@ -43,6 +48,9 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         for (int c = 32; c < 127; c++) Add(c);
         for (int c = 160; c < 256; c++) Add(c);
         foreach (int c in "‘’“”…–—•€™") Add(c);
+        int size = BaseSize;
+        var first = codepoints.ToArray();
+        ahead = Task.Run(() => Make(ttf, size, first));
     }
 
     /// <summary>Pixel size the glyphs were rasterised at.</summary>
@@ -95,26 +103,54 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
             Raylib.UnloadTexture(texture);
             loaded = false;
         }
-        int count = codepoints.Count;
-        var cps = codepoints.ToArray();
-        GlyphInfo* info;
-        fixed (byte* f = file)
-        fixed (int* c = cps)
-            info = Raylib.LoadFontData(f, file.Length, BaseSize, c, count, FontType.Default);
-        if (info == null) return;
+        // The atlas made ahead serves when nothing asked for more letters or a bigger size since.
+        Pixels? made = null;
+        if (ahead is { } early)
+        {
+            ahead = null;
+            made = early.GetAwaiter().GetResult();
+            if (made != null && (made.Size != BaseSize || !made.Codepoints.AsSpan().SequenceEqual(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(codepoints))))
+                made = null;
+        }
+        made ??= Make(file, BaseSize, codepoints.ToArray());
+        if (made == null) return;
 
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(info, &recs, count, BaseSize, Padding, 1);
-        PremultiplyGrayAlpha(atlas);
-        texture = UploadWithMipmaps(atlas);
+        fixed (byte* p = made.Chain)
+            texture = Raylib.LoadTextureFromImage(new Image { Data = p, Width = made.Width, Height = made.Height, Mipmaps = made.Levels, Format = made.Format });
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         loaded = true;
         Rebuilds++;
 
+        int count = made.Glyphs.Length;
         if (glyphs.Length < count) glyphs = new Glyph[count];
+        made.Glyphs.CopyTo(glyphs, 0);
         slots.Clear();
         Array.Fill(lowSlots, -1);
+        for (int i = 0; i < count; i++)
+        {
+            int value = made.Values[i];
+            slots[value] = i;
+            if ((uint)value < Low) lowSlots[value] = i;
+        }
+    }
+
+    /// <summary>The glyphs of the code points at a pixel size and their atlas with its smaller levels, on the processor only (any thread).</summary>
+    private static Pixels? Make(byte[] file, int size, int[] cps)
+    {
+        int count = cps.Length;
+        GlyphInfo* info;
+        fixed (byte* f = file)
+        fixed (int* c = cps)
+            info = Raylib.LoadFontData(f, file.Length, size, c, count, FontType.Default);
+        if (info == null) return null;
+
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(info, &recs, count, size, Padding, 1);
+        PremultiplyGrayAlpha(atlas);
+        var (chain, levels) = WithMipmaps(atlas);
+        var glyphs = new Glyph[count];
+        var values = new int[count];
         for (int i = 0; i < count; i++)
         {
             var g = info[i];
@@ -126,23 +162,27 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
                 OffsetY = g.OffsetY,
                 Rec = rec,
             };
-            slots[g.Value] = i;
-            if ((uint)g.Value < Low) lowSlots[g.Value] = i;
+            values[i] = g.Value;
         }
+        var made = new Pixels(size, cps, glyphs, values, chain, atlas.Width, atlas.Height, levels, atlas.Format);
         Raylib.UnloadImage(atlas);
         Raylib.UnloadFontData(info, count);
         Raylib.MemFree(recs);
+        return made;
     }
 
-    /// <summary>The atlas with its smaller levels, made on the processor (see <see cref="MipChain"/>).</summary>
-    private static Texture2D UploadWithMipmaps(Image atlas)
+    /// <summary>The atlas's pixels with its smaller levels, made on the processor (see <see cref="MipChain"/>).</summary>
+    private static (byte[] Chain, int Levels) WithMipmaps(Image atlas)
     {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) return Raylib.LoadTextureFromImage(atlas);
         int w = atlas.Width, h = atlas.Height;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+        {
+            int bytes = Raylib.GetPixelDataSize(w, h, atlas.Format);
+            return (new ReadOnlySpan<byte>(atlas.Data, bytes).ToArray(), 1);
+        }
         var chain = new byte[MipChain.TotalBytes(w, h, 2)];
         int levels = MipChain.Build(new ReadOnlySpan<byte>(atlas.Data, w * h * 2), w, h, 2, chain);
-        fixed (byte* p = chain)
-            return Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = atlas.Format });
+        return (chain, levels);
     }
 
     /// <summary>The atlas is white with coverage in alpha; premultiplied white has the coverage in both.</summary>
@@ -168,6 +208,8 @@ internal sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
+        try { ahead?.Wait(); } catch (AggregateException) { }   // its native buffers are let go when it ends
+        ahead = null;
         if (loaded) Raylib.UnloadTexture(texture);
         loaded = false;
     }
