@@ -67,7 +67,11 @@ internal sealed class TextureStore : IDisposable
         int ready = art.ReadyVersion(sprite);
         if (ready >= 0 && sprite.DeviceData is GpuTexture { Loaded: true } current && current.Version == ready && current.Pixels == null)
             return Used(current);
+        // Art made while drawing (not ready from the scene's load): the bench names it.
+        var probe = watchedRun?.Allocations;
+        long mark = probe?.Mark() ?? 0;
         var pixels = art.Get(sprite);
+        probe?.Take(mark, "art made while drawing:", sprite.name);
         if (pixels == null) return null;
         if (sprite.DeviceData is not GpuTexture gpu) { gpu = new GpuTexture { Sprite = sprite }; sprite.DeviceData = gpu; }
         if (!gpu.Loaded || gpu.Version != pixels.Version || (gpu.Pixels != null && !ReferenceEquals(gpu.Pixels, pixels.Rgba)))

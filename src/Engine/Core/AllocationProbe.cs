@@ -17,7 +17,7 @@ public sealed class AllocationProbe
         public int Frames, LastFrame;
     }
 
-    private readonly Dictionary<(string Part, Type? Script), Tally> tallies = new();
+    private readonly Dictionary<(string Part, Type? Script, string? Detail), Tally> tallies = new();
     private int frame;
 
     public bool On { get; set; }
@@ -26,12 +26,17 @@ public sealed class AllocationProbe
     public long Mark() => On ? GC.GetAllocatedBytesForCurrentThread() : 0;
 
     /// <summary>Charges what the thread allocated since <paramref name="since"/> to a part of the frame (a script's type, or null for the engine).</summary>
-    public void Take(long since, string part, Type? script = null)
+    public void Take(long since, string part, Type? script = null) => Take(since, part, script, null);
+
+    /// <summary>Charges to a part of the frame and what it worked on (a sprite's name, say).</summary>
+    public void Take(long since, string part, string detail) => Take(since, part, null, detail);
+
+    private void Take(long since, string part, Type? script, string? detail)
     {
         if (!On) return;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - since;
         if (bytes <= 0) return;
-        var key = (part, script);
+        var key = (part, script, detail);
         tallies.TryGetValue(key, out var t);
         t.Bytes += bytes;
         if (t.LastFrame != frame) { t.Frames++; t.LastFrame = frame; }
@@ -43,8 +48,9 @@ public sealed class AllocationProbe
     /// <summary>Forgets every charge so far.</summary>
     public void Clear() => tallies.Clear();
 
-    /// <summary>Every charge since the last <see cref="Clear"/>, the most bytes first, as "Script.Part" or the engine's part.</summary>
+    /// <summary>Every charge since the last <see cref="Clear"/>, the most bytes first, as "Script.Part", the engine's part, or "part detail".</summary>
     public List<Charge> Charges() => tallies
-        .Select(kv => new Charge(kv.Key.Script is { } s ? $"{s.Name}.{kv.Key.Part}" : kv.Key.Part, kv.Value.Bytes, kv.Value.Frames))
+        .Select(kv => new Charge(kv.Key.Script is { } s ? $"{s.Name}.{kv.Key.Part}"
+                                 : kv.Key.Detail is { } d ? $"{kv.Key.Part} {d}" : kv.Key.Part, kv.Value.Bytes, kv.Value.Frames))
         .OrderByDescending(c => c.Bytes).ToList();
 }
