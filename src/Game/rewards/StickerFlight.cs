@@ -43,7 +43,8 @@ public sealed class StickerFlight : Component
         flight.book = book.GetComponent<Image>();
         book.transform.localScale = Vector3.Zero;
         // how many stickers the book holds, on a little sunny badge at its corner
-        var badge = Ui.Image(book.transform, "CountBadge", "rw_badge", 58f, -50f);
+        // at the top left, clear of the share button beside the book
+        var badge = Ui.Image(book.transform, "CountBadge", "rw_badge", -56f, 52f);
         flight.count = MenuKit.Title(badge.transform, "Count", "", 0f, 2f, 80f, 56f, 40f);
         badge.gameObject.SetActive(false);
         return flight;

@@ -44,8 +44,8 @@ public abstract class StationController : Component
     private WaitForSeconds? closingWait;
     // The current task's hint marker and tool (-1: none), for the idle hint and the captions.
     private int taskMarker = -1, taskTool = -1;
-    /// <summary>Where the ending's sticker pops up: by the patient's head, between the caption and the picture of the child's work.</summary>
-    public static readonly Vector2 StickerFrom = new(250f, 250f);
+    /// <summary>Where the ending's sticker pops up: over the patient's head, clear of the picture of the child's work and the sleepy Zs.</summary>
+    public static readonly Vector2 StickerFrom = new(-90f, 320f);
     /// <summary>The ending's sticker flies this long after the reward starts: first the child's own work.</summary>
     public const float StickerDelay = 1.6f;
     // The ending's sticker: one a visit, however often the closing runs.
