@@ -44,17 +44,17 @@ public sealed class OwnWorkCard : Component
     /// Pictures that keep rising from <paramref name="from"/> on the card's canvas, growing as they go
     /// and starting again (sleepy Zs over the patient, puffs of breath), one after another.
     /// </summary>
-    public void Rising(string sprite, Vector3 from, Vector3 by, int count, float seconds)
+    public void Rising(string sprite, Vector3 from, Vector3 by, int count, float seconds, float size = 1f)
     {
         var canvas = transform.parent!;
         for (int i = 0; i < count; i++)
         {
             var img = Ui.Image(canvas, "Rising" + i, sprite, from.X, from.Y);
             var t = img.transform;
-            t.localScale = new Vector3(0.5f, 0.5f, 1f);
+            t.localScale = new Vector3(0.5f * size, 0.5f * size, 1f);
             float delay = PopSeconds + i * seconds / count;
             t.MoveLocalTo(from + by, seconds).SetDelay(delay).SetLoops(-1).SetEase(Ease.OutSine);
-            t.ScaleTo(new Vector3(1.2f, 1.2f, 1f), seconds).SetDelay(delay).SetLoops(-1);
+            t.ScaleTo(new Vector3(1.2f * size, 1.2f * size, 1f), seconds).SetDelay(delay).SetLoops(-1);
         }
     }
 

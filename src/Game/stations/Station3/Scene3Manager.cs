@@ -56,7 +56,7 @@ public sealed class Scene3Manager : StationController
         card.Add("rw_teeth", 0f, -70f);
         card.Add("rw_mint_puff", 0f, 60f);
         card.Sparkles("rw_sparkle", new(-160f, 100f), new(160f, -10f), new(-150f, -20f));
-        card.Rising("rw_mint_puff", BreathFrom, new Vector3(160f, 200f, 0f), 2, 3f);
+        card.Rising("rw_mint_puff", BreathFrom, new Vector3(230f, 120f, 0f), 2, 3f, 0.55f);
     }
     protected override string StartEventName => StartEvent;
     protected override float ClosingFirstWait => 1f;
