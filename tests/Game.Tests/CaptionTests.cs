@@ -204,4 +204,28 @@ public class CaptionTests
         game.AdvanceReal(VoiceCaptions.FadeOutSeconds + 0.1f);
         Assert.False(captions.IsShowing);
     }
+
+    [Fact]
+    public void A_panel_inside_another_seen_open_for_the_first_time_together_is_the_one_on_top()
+    {
+        using var game = new TestGame();
+        game.Register(0, "Room", _ => { });
+        game.Load(0);
+        var canvas = Ui.Canvas("RoomCanvas").transform;
+        // The kitchen is lifted into the modal layer first, then the chooser inside it.
+        var outerNode = Ui.ModalLayer(Ui.Panel(canvas, "Kitchen"));
+        var inner = PanelKit.Modal(outerNode.transform, "Chooser", "Pick a colour", new System.Numerics.Vector2(800f, 400f)).Root;
+        ModalPanels.Of(game.Run).Speaks(inner);
+        outerNode.SetActive(true);
+        inner.SetActive(true);
+        var top = ModalPanels.Of(game.Run).Top(out _);
+        Assert.Same(inner.GetComponent<Canvas>(), top);
+
+        // Spoken now, the line is the chooser's and shows over it.
+        var captions = VoiceCaptions.Ensure(game.Run);
+        captions.Show("Pick a colour for your toothpaste!", 2f);
+        game.Step(15);
+        Assert.False(captions.IsWaiting);
+        Assert.True(captions.Alpha > 0.9f);
+    }
 }

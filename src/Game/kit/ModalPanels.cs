@@ -76,6 +76,7 @@ public sealed class ModalPanels
     // (its hint spoken right after) counts at once.
     private void Refresh()
     {
+        int firstNew = opened + 1;
         for (int i = panels.Count - 1; i >= 0; i--)
         {
             var p = panels[i];
@@ -84,5 +85,12 @@ public sealed class ModalPanels
             if (!open) openedAt[i] = 0;
             else if (openedAt[i] == 0) openedAt[i] = ++opened;
         }
+        // Panels first seen open together (a panel and one inside it, opened in one go) are put in
+        // drawing order: the one inside is above the one that holds it.
+        for (int i = 0; i < panels.Count; i++)
+            for (int j = 0; j < panels.Count; j++)
+                if (openedAt[i] >= firstNew && openedAt[j] >= firstNew && openedAt[i] > openedAt[j]
+                    && panels[j].transform.IsChildOf(panels[i].transform) && i != j)
+                    (openedAt[i], openedAt[j]) = (openedAt[j], openedAt[i]);
     }
 }

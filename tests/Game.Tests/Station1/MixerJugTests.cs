@@ -246,4 +246,19 @@ public class MixerJugTests
 
         Assert.False(MixerJug.isBeeped);
     }
+
+    [Fact]
+    public void TheColourChoosersSpokenHintShowsOverTheChooser()
+    {
+        using var room = FruitRound();
+        foreach (var id in room.Kitchen.fruitList.ToArray()) room.Drop(room.Item(false, id));
+        room.Game.Advance(1.3f);
+        room.Jug.OnKnobPressed();
+        room.Game.RunUntil(() => room.Jug.pasteOptionsPopup!.activeSelf, 6f);
+        room.Game.Advance(0.5f);
+        var captions = VoiceCaptions.Ensure(room.Game.Run);
+        Assert.True(captions.IsShowing, "no caption: " + captions.CurrentText);
+        Assert.False(captions.IsWaiting, "the chooser's own hint waits behind the chooser");
+        Assert.True(captions.Alpha > 0.9f);
+    }
 }
