@@ -97,17 +97,25 @@ public static class HubTour
         });
         run.Scenes.LoadScene(PatientSelectionScene.BuildIndex);
         yield return HubTourStep.Wait(2.5f);
-        yield return HubTourStep.Shot("selection-sticker-book");
         var panel = StickerAlbumPanel.Of(run);
+        var cs = run.FindObjectOfType<CharacterSelection>();
         if (panel == null) yield break;
+        // The rate-us dialog that this visit may bring stays out of the album's pictures.
+        void NoRateUs() { if (cs != null && cs.rateUsPanel != null && cs.rateUsPanel.activeSelf) cs.HideRateUs(); }
+        NoRateUs();
+        yield return HubTourStep.Wait(0.3f);
+        yield return HubTourStep.Shot("selection-sticker-book");
         panel.Open();
         yield return HubTourStep.Wait(0.5f);
+        NoRateUs();
         yield return HubTourStep.Shot("sticker-album-few-stickers");
         panel.OnNextPage();
         yield return HubTourStep.Wait(0.3f);
+        NoRateUs();
         yield return HubTourStep.Shot("sticker-album-second-page");
         panel.OnPlayTab();
         yield return HubTourStep.Wait(0.5f);
+        NoRateUs();
         yield return HubTourStep.Shot("sticker-album-play-page");
         panel.Close();
         yield return HubTourStep.Wait(0.2f);
