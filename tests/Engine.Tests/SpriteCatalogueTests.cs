@@ -158,4 +158,22 @@ public class SpriteCatalogueTests
         art.Write("station10/third.svg", Tiny);
         Assert.Equal(new[] { "first", "second", "third" }, SpriteCatalogue.LoadFolder(art.Root).All.Select(s => s.name));
     }
+
+    [Fact]
+    public void A_copy_serves_the_same_art_and_keeps_what_is_added_later_to_itself()
+    {
+        using var art = new TempFolder("hm-catalogue-");
+        art.Write("a/button.svg", Tiny);
+        art.Write("a/variants.json", """{"button_red": {"base": "button", "colors": {"#FFFFFF": "#FF0000"}}}""");
+        var original = SpriteCatalogue.LoadFolder(art.Root);
+        var copy = original.Copy();
+
+        Assert.Equal(original.All.Select(s => s.name), copy.All.Select(s => s.name));
+        Assert.Same(original.SourceOf(original.Require("button_red")), copy.SourceOf(copy.Require("button_red")));
+
+        copy.Add(new Sprite("placeholder", 10, 10));
+        Assert.NotNull(copy.Get("placeholder"));
+        Assert.Null(original.Get("placeholder"));
+        Assert.Equal(2, original.All.Count);
+    }
 }

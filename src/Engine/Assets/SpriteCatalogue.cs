@@ -23,6 +23,18 @@ public sealed partial class SpriteCatalogue
         byName.TryGetValue(name, out var s) ? s
             : throw new KeyNotFoundException($"The art catalogue has no sprite named '{name}'");
 
+    /// <summary>
+    /// A catalogue of its own with the same sprites and sources, so one loaded once can serve many
+    /// runs: what a run adds later (placeholders for missing art) stays in that run's copy.
+    /// </summary>
+    public SpriteCatalogue Copy()
+    {
+        var copy = new SpriteCatalogue();
+        foreach (var (name, source) in sources) copy.sources[name] = source;
+        foreach (var sprite in all) { copy.byName[sprite.name] = sprite; copy.all.Add(sprite); }
+        return copy;
+    }
+
     public void Add(Sprite sprite)
     {
         if (byName.ContainsKey(sprite.name)) return;
