@@ -92,13 +92,13 @@ public static class Station4Panels
         for (int i = 1; i <= Scene4Manager.PuzzleParts; i++)
         {
             var at = OutlinesAt[i - 1];
-            // Under each outline, the glow that shows it while its part is carried near.
+            var outline = Ui.Image(board, i.ToString(), "st4_piece_" + i, at.X, at.Y);
+            slots[i - 1] = outline.transform;
+            // Over each faint outline (under the loose parts), the glow that shows it while its part is carried near.
             var glow = Ui.Image(board, "Glow" + i, "st4_scan_glow", at.X, at.Y, GlowWidth);
             HubMotion.Pulse(glow.gameObject, 1.08f, 0.6f);
             glow.gameObject.SetActive(false);
             glows[i - 1] = glow.gameObject;
-            var outline = Ui.Image(board, i.ToString(), "st4_piece_" + i, at.X, at.Y);
-            slots[i - 1] = outline.transform;
             outline.color = new Color(1f, 1f, 1f, OutlineAlpha);
             outline.gameObject.tag = TeethPart.OutlineTag;
             outline.gameObject.AddComponent<BoxCollider2D>().size = outline.NaturalSize * 0.5f;
