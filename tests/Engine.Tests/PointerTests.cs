@@ -216,6 +216,71 @@ public class PointerTests
         Assert.Equal(new[] { expected }, log);
     }
 
+    public static TheoryData<string, string> TreeChanges => new()
+    {
+        { "top hidden", "Bottom" },
+        { "top sent back", "Bottom" },
+        { "top destroyed", "Bottom" },
+        { "top moved under a hidden panel", "Bottom" },
+        { "new image on top", "New" },
+        { "top renamed", "Top" },
+        { "bottom given a sorting canvas", "Inner" },
+        { "bottom's canvas starts to override", "Bottom" },
+        { "bottom's canvas raised above the top's", "Bottom" },
+        { "top's canvas switched off", "Bottom" },
+    };
+
+    /// <summary>
+    /// The hit order is kept between frames; every change to the trees that moves who is on top must
+    /// show in the next hit test (the first hit test warms the kept order).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(TreeChanges))]
+    public void The_hit_order_follows_every_change_to_the_trees(string change, string topAfter)
+    {
+        var run = new Run();
+        using var _ = run.Enter();
+        var canvas = Canvas.CreateRoot("UI", 0, run);
+        var bottom = AddImage(canvas.transform, "Bottom", 0, 0).gameObject;
+        var top = AddImage(canvas.transform, "Top", 0, 0).gameObject;
+        var hidden = new GameObject(run, "Hidden");
+        hidden.transform.SetParent(canvas.transform, false);
+        hidden.SetActive(false);
+        var bottomCanvas = bottom.AddComponent<Canvas>();
+        var topCanvas = top.AddComponent<Canvas>();
+        if (change == "top's canvas switched off")
+        {
+            // The bottom sits under the top only while the top's own layer is raised.
+            bottom.transform.SetAsLastSibling();
+            topCanvas.overrideSorting = true;
+            topCanvas.sortingOrder = 3;
+        }
+        if (change == "bottom's canvas raised above the top's")
+        {
+            bottomCanvas.overrideSorting = topCanvas.overrideSorting = true;
+            bottomCanvas.sortingOrder = topCanvas.sortingOrder = 2;
+        }
+        Assert.Equal("Top", run.Pointer.HitTest(Vector2.Zero)?.name);
+
+        switch (change)
+        {
+            case "top hidden": top.SetActive(false); break;
+            case "top sent back": top.transform.SetAsFirstSibling(); break;
+            case "top destroyed": EngineObject.Destroy(top); run.Step(1f / 60f); break;
+            case "top moved under a hidden panel": top.transform.SetParent(hidden.transform, false); break;
+            case "new image on top": AddImage(canvas.transform, "New", 0, 0); break;
+            case "top renamed": top.name = "Top"; break;
+            case "bottom given a sorting canvas":
+                var extra = AddImage(bottom.transform, "Inner", 0, 0).gameObject.AddComponent<Canvas>();
+                extra.overrideSorting = true; extra.sortingOrder = 1;
+                break;
+            case "bottom's canvas starts to override": bottomCanvas.sortingOrder = 1; bottomCanvas.overrideSorting = true; break;
+            case "bottom's canvas raised above the top's": bottomCanvas.sortingOrder = 4; break;
+            case "top's canvas switched off": topCanvas.enabled = false; break;
+        }
+        Assert.Equal(topAfter, run.Pointer.HitTest(Vector2.Zero)?.name);
+    }
+
     [Theory]
     [InlineData(0, 0, "B")]    // same order: the later canvas is on top
     [InlineData(5, 0, "A")]

@@ -53,6 +53,7 @@ public abstract partial class Component : EngineObject
         {
             if (_enabled == value) return;
             _enabled = value;
+            TreeVersion.Changed();
             if (_gameObject != null) run.Lifecycle.RefreshComponent(this);
         }
     }

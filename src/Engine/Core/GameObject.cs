@@ -16,10 +16,11 @@ public sealed partial class GameObject : EngineObject
     private string _name;
 
     public Transform transform { get; }
-    public string tag { get; set; } = "Untagged";
+    public string tag { get => _tag; set { _tag = value; TreeVersion.Changed(); } }
+    private string _tag = "Untagged";
     public int layer { get; set; }
 
-    public override string name { get => _name; set => _name = value ?? ""; }
+    public override string name { get => _name; set { _name = value ?? ""; TreeVersion.Changed(); } }
 
     /// <summary>Creates an object in the active scene of the current run.</summary>
     public GameObject(string name = "GameObject") : this(Run.Current, name) { }
@@ -46,6 +47,7 @@ public sealed partial class GameObject : EngineObject
     {
         if (activeSelfFlag == value) return;
         activeSelfFlag = value;
+        TreeVersion.Changed();
         run.Lifecycle.RefreshActivation(this);
     }
 

@@ -49,6 +49,7 @@ internal sealed class Lifecycle
         c.AttachTo(go);
         go.components.Add(c);
         if (c is Canvas) go.canvasCount++;
+        TreeVersion.Changed();
         if (!go.activeInHierarchy) return;
         if (InBatch) pendingWake.Add(c);
         else Wake(c);
@@ -81,6 +82,7 @@ internal sealed class Lifecycle
             return;
         }
         go.activeInHierarchyFlag = now;
+        TreeVersion.Changed();
         var comps = go.components;
         if (now)
         {
@@ -220,6 +222,7 @@ internal sealed class Lifecycle
 
     private void MarkSubtree(GameObject go)
     {
+        TreeVersion.Changed();
         go.destroyRequested = true;
         foreach (var c in go.components) { c.destroyRequested = true; run.Routines.StopAll(c); }
         foreach (var child in go.transform.children) MarkSubtree(child.gameObject);
@@ -229,6 +232,7 @@ internal sealed class Lifecycle
     {
         if (c.IsDestroyed) return;
         c.destroyRequested = true;
+        TreeVersion.Changed();
         run.Routines.StopAll(c);
         destroyQueue.Add(c);
     }
@@ -269,6 +273,7 @@ internal sealed class Lifecycle
     {
         if (go.destroyedForGood) return;
         go.destroyRequested = true;
+        TreeVersion.Changed();
         foreach (var c in go.components.ToArray()) TeardownComponentCallbacks(c);
         foreach (var child in go.transform.children.ToArray()) Teardown(child.gameObject, detach: false);
         go.activeInHierarchyFlag = false;
@@ -286,12 +291,14 @@ internal sealed class Lifecycle
         if (c.destroyedForGood) return;
         TeardownComponentCallbacks(c);
         if (c.gameObject.components.Remove(c) && c is Canvas) c.gameObject.canvasCount--;
+        TreeVersion.Changed();
     }
 
     private void TeardownComponentCallbacks(Component c)
     {
         if (c.destroyedForGood) return;
         c.destroyRequested = true;
+        TreeVersion.Changed();
         run.Routines.StopAll(c);
         if (c.enableCalled)
         {

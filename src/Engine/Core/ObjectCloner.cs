@@ -57,6 +57,7 @@ internal static class ObjectCloner
             var owner = (GameObject)map[from.gameObject];
             run.Lifecycle.Attach(owner, to);
         }
+        TreeVersion.Changed();
         return root;
     }
 
@@ -67,6 +68,7 @@ internal static class ObjectCloner
         go.tag = src.tag;
         go.layer = src.layer;
         go.activeSelfFlag = src.activeSelfFlag;
+        TreeVersion.Changed();
         map[src] = go;
         map[src.transform] = go.transform;
         pairs.Add((src, go));

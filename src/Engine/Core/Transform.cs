@@ -166,6 +166,7 @@ public sealed partial class Transform
         else run.Scenes.AttachRoot(gameObject, oldScene);
 
         MarkDirty();
+        TreeVersion.Changed();
         if (worldPositionStays) { position = wp; rotation = wr; lossyScale = ws; }
         run.Lifecycle.RefreshActivation(gameObject);
     }
@@ -182,6 +183,7 @@ public sealed partial class Transform
         var list = _parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        TreeVersion.Changed();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

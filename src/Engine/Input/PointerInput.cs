@@ -24,6 +24,8 @@ public sealed partial class PointerInput
 {
     private readonly Run run;
     private readonly DrawOrder order = new();
+    private bool orderBuilt;
+    private int orderVersion;
     private readonly PointerEventData data = new();
 
     private bool fed;
@@ -95,7 +97,14 @@ public sealed partial class PointerInput
     public GameObject? HitTest(Vector2 referencePosition)
     {
         var world = referencePosition / View.PixelsPerUnit;
-        order.Build(run);
+        // The order only changes with the trees: built again when the tree version has moved.
+        int version = TreeVersion.Current;
+        if (!orderBuilt || version != orderVersion)
+        {
+            order.Build(run);
+            orderBuilt = true;
+            orderVersion = version;
+        }
         var items = order.Items;
         for (int i = items.Count - 1; i >= 0; i--)
             if (PointerTargets.IsTargetAt(items[i], world)) return items[i];

@@ -140,6 +140,7 @@ public sealed class SceneManager
         old.roots.Clear();
 
         active = new Scene(def.Name, buildIndex, persistent: false);
+        TreeVersion.Changed();
         using (run.Enter())
         using (run.Batch())
         {
@@ -155,6 +156,7 @@ public sealed class SceneManager
     {
         go.scene = active;
         active.roots.Add(go);
+        TreeVersion.Changed();
         run.Lifecycle.RefreshActivation(go);
     }
 
@@ -162,6 +164,7 @@ public sealed class SceneManager
     {
         go.scene?.roots.Remove(go);
         go.scene = null;
+        TreeVersion.Changed();
     }
 
     internal void AttachRoot(GameObject go, Scene? scene)
@@ -170,6 +173,7 @@ public sealed class SceneManager
         if (!scene.isLoaded) scene = active;
         go.scene = scene;
         scene.roots.Add(go);
+        TreeVersion.Changed();
     }
 
     internal void MakePersistent(GameObject root)
@@ -178,6 +182,7 @@ public sealed class SceneManager
         root.scene?.roots.Remove(root);
         root.scene = persistent;
         persistent.roots.Add(root);
+        TreeVersion.Changed();
     }
 
     internal int RootIndex(GameObject go) => go.scene?.roots.IndexOf(go) ?? -1;
@@ -188,6 +193,7 @@ public sealed class SceneManager
         if (roots == null) return;
         roots.Remove(go);
         roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+        TreeVersion.Changed();
     }
 
     /// <summary>Roots of the active scene, then of the persistent scene.</summary>

@@ -114,8 +114,10 @@ public partial class Button : Component
 /// </summary>
 public class Canvas : Component
 {
-    public bool overrideSorting;
-    public int sortingOrder;
+    private bool _overrideSorting;
+    private int _sortingOrder;
+    public bool overrideSorting { get => _overrideSorting; set { _overrideSorting = value; TreeVersion.Changed(); } }
+    public int sortingOrder { get => _sortingOrder; set { _sortingOrder = value; TreeVersion.Changed(); } }
     public const float PixelScale = 0.01f;
 
     /// <summary>Makes a root canvas object laid out in reference pixels.</summary>
