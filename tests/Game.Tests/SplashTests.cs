@@ -108,6 +108,42 @@ public class SplashTests
     }
 
     [Fact]
+    public void The_overlays_follow_the_camera_and_the_particles_as_they_come_change_and_go()
+    {
+        using var game = MainMenuTestKit.NewGame();
+        game.Load(GameScenes.SplashIndex);
+        game.Step();
+        var first = game.Find<Dont_Destroy>("Dont_Destroy");
+        var second = game.Find<Dont_Destroy1>("Dont_Destroy1");
+        game.Step();
+
+        var camera = new GameObject("Camera") { tag = "MainCamera" };
+        game.Step();
+        Assert.Same(camera, first.worldCamera);
+        Assert.Same(camera, second.worldCamera);
+        camera.tag = "Untagged";
+        game.Step();
+        Assert.Null(first.worldCamera);
+        Assert.Null(second.worldCamera);
+        camera.tag = "MainCamera";
+        game.Step();
+        Assert.Same(camera, second.worldCamera);
+        camera.SetActive(false);
+        game.Step();
+        Assert.Null(second.worldCamera);
+
+        var old = new GameObject("particles");
+        game.Step();
+        Assert.Same(old, first.particles);
+        EngineObject.Destroy(old);
+        var fresh = new GameObject("sparkles");
+        game.Step();
+        fresh.name = "particles";
+        game.Step();
+        Assert.Same(fresh, first.particles);
+    }
+
+    [Fact]
     public void A_second_background_sound_keeper_removes_itself()
     {
         using var game = MainMenuTestKit.NewGame();

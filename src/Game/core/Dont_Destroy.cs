@@ -6,7 +6,8 @@ namespace HappyMolars.Game;
 /// <summary>
 /// The run-long overlay whose first child is the achievements button (<see cref="AchievementsButtonName"/>). Each frame it picks up
 /// a scene object named "particles" (keeping the last one when none is there), remembers the object
-/// tagged "MainCamera" as the overlay's camera (none exists in our scenes; harmless), and shows its
+/// tagged "MainCamera" as the overlay's camera (none exists in our scenes; harmless), walking the trees
+/// again only once they change, and shows its
 /// first child at 0.6 scale from build index 2 on, hidden at zero scale in the splash and the menu.
 /// It survives scene loads from its first frame.
 /// </summary>
@@ -17,6 +18,8 @@ public sealed class Dont_Destroy : Component
     public GameObject? worldCamera;
 
     private static readonly Vector3 Shown = new(0.6f, 0.6f, 0f);
+    private readonly TreeLookup particlesLookup = new("particles", byTag: false);
+    private readonly TreeLookup cameraLookup = new("MainCamera", byTag: true);
 
     /// <summary>The achievements button's name: the overlay's first child, made with the splash's overlays.</summary>
     public const string AchievementsButtonName = "AB";
@@ -32,9 +35,9 @@ public sealed class Dont_Destroy : Component
 
     protected override void Update()
     {
-        var p = FindActive(run, "particles", byTag: false);
+        var p = particlesLookup.Find(run);
         if (p != null) particles = p;
-        worldCamera = FindActive(run, "MainCamera", byTag: true);
+        worldCamera = cameraLookup.Find(run);
         if (transform.childCount > 0)
             transform.GetChild(0).localScale = run.Scenes.ActiveScene.buildIndex >= 2 && ScreenShowsTrophyButton() ? Shown : Vector3.Zero;
     }

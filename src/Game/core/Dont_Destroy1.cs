@@ -4,7 +4,7 @@ namespace HappyMolars.Game;
 
 /// <summary>
 /// The second run-long overlay. Each frame it remembers the object tagged "MainCamera" as its
-/// camera (our scenes have none, so it stays empty). It survives scene loads from its first frame.
+/// camera (our scenes have none, so it stays empty); the trees are walked again only once they change. It survives scene loads from its first frame.
 /// </summary>
 public sealed class Dont_Destroy1 : Component
 {
@@ -12,5 +12,7 @@ public sealed class Dont_Destroy1 : Component
 
     protected override void Start() => DontDestroyOnLoad(gameObject);
 
-    protected override void Update() => worldCamera = Dont_Destroy.FindActive(run, "MainCamera", byTag: true);
+    private readonly TreeLookup cameraLookup = new("MainCamera", byTag: true);
+
+    protected override void Update() => worldCamera = cameraLookup.Find(run);
 }
