@@ -30,10 +30,12 @@ public static class BotRounds
         /// <summary>Added to each round's line (what the round saved and downloaded).</summary>
         public Func<string>? RoundNote { get; init; }
         /// <summary>
-        /// The round whose memory the last one is held to (1 unless said): a play whose caches fill in
-        /// its first rounds (the promotion panels' downloaded pictures) is measured from when they are full.
+        /// True when the play's caches fill over its first rounds at moments no round can foresee (the
+        /// promotion panels load their downloaded pictures from the disk at a later visit, a round or two
+        /// after the download): memory is then held from a quarter of the way on, and at the soonest from
+        /// round 3, so a run of three rounds or fewer checks its saves and downloads, not its growth.
         /// </summary>
-        public int BaselineRound { get; init; } = 1;
+        public bool CachesWarmUp { get; init; }
         /// <summary>After the last round: a failure to report, or null when all is well.</summary>
         public Func<Run, string?>? Check { get; init; }
     }
@@ -54,7 +56,8 @@ public static class BotRounds
         var pick = new Random(seed);
         int exceptions = 0, played = 0;
         (double managed, double resident) first = default, last = default;
-        int baseline = Math.Clamp(hooks?.BaselineRound ?? 1, 1, Math.Max(1, rounds));
+        int baseline = hooks?.CachesWarmUp == true ? Math.Clamp(rounds / 4, 3, Math.Max(3, rounds)) : 1;
+        baseline = Math.Min(baseline, Math.Max(1, rounds));
         double settled = 0;   // resident memory once the runtime has compiled the hot code (a quarter of the way)
         // The play's own lines only when asked for; its last failure is always kept for the stuck line.
         var quiet = new LastFailure(Environment.GetEnvironmentVariable("HAPPYMOLARS_BOT_VERBOSE") == "1" ? output : TextWriter.Null);

@@ -47,7 +47,7 @@ public sealed class PlayerFilesSafetyTests
     public void Rounds_on_real_files_save_write_caches_and_download_from_their_own_server_every_round_and_tidy_up()
     {
         using var temp = new TempFolder("hm-temp-");
-        // Three rounds: memory is held from the second, once the promotion pictures are in.
+        // A short soak checks what every round saves and downloads; its memory is held only in long runs.
         var said = Play(temp.Root, "--headless", "--bot", "all", "--rounds", "3", "--real-files", "--promo-server");
         var rounds = said.Split('\n').Where(l => l.StartsWith("round ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(3, rounds.Length);

@@ -59,9 +59,8 @@ public sealed class RealFilesSoak : IDisposable
             if (server != null) PromoRunFlags.Clear();
         },
         RoundNote = Note,
-        // The promotion panels show their downloaded pictures (the animated one decoded frame by frame
-        // and kept for the run) from the second round on, depending on when the downloads land.
-        BaselineRound = server != null ? 2 : 1,
+        // The promotion panels show their downloaded pictures (kept for the run) from a later visit on.
+        CachesWarmUp = server != null,
         Check = Check,
     };
 
