@@ -33,7 +33,7 @@ public class CaptionTests
         return game.Find("CaptionStrip");
     }
 
-    public static TheoryData<string> Panels => new() { "menu settings", "menu rate us", "menu exit", "selection rate us", "loading screen", "trophies" };
+    public static TheoryData<string> Panels => new() { "menu settings", "menu rate us", "menu exit", "selection rate us", "loading screen", "sticker album", "trophies" };
 
     [Theory]
     [MemberData(nameof(Panels))]
@@ -42,7 +42,7 @@ public class CaptionTests
         var (game, menu) = Menu();
         using var _ = game;
         CharacterSelection? cs = null;
-        if (which is "selection rate us" or "loading screen")
+        if (which is "selection rate us" or "loading screen" or "sticker album")
         {
             game.Load(GameScenes.PatientSelectionIndex);
             game.Step(2);
@@ -56,6 +56,7 @@ public class CaptionTests
             "menu exit" => menu.exitPanel!,
             "selection rate us" => cs!.rateUsPanel!,
             "loading screen" => cs!.loadingPanel!,
+            "sticker album" => StickerAlbumPanel.Of(game.Run)!.gameObject,
             _ => AchievementManager.instance!.gameObject,
         };
         panel.SetActive(true);
@@ -63,6 +64,33 @@ public class CaptionTests
 
         Assert.True(VoiceCaptions.Ensure(game.Run).IsShowing);
         Assert.True(DrawIndex(game.Run, strip) < DrawIndex(game.Run, panel), $"the caption draws over the {which}");
+    }
+
+    public static TheoryData<string> SelectionPanels => new() { "rate us", "loading screen", "sticker album" };
+
+    /// <summary>The run-long trophy button goes under every modal panel of the selection screen and under its dim.</summary>
+    [Theory]
+    [MemberData(nameof(SelectionPanels))]
+    public void The_trophy_button_draws_under_the_selection_screens_modal_panels(string which)
+    {
+        var (game, _) = Menu();
+        using var __ = game;
+        game.Load(GameScenes.PatientSelectionIndex);
+        game.Step(2);
+        var cs = game.Run.FindObjectOfType<CharacterSelection>()!;
+        var trophy = Dont_Destroy.AchievementsButton(game.Run);
+        Assert.NotNull(trophy);
+        GameObject panel = which switch
+        {
+            "rate us" => cs.rateUsPanel!,
+            "loading screen" => cs.loadingPanel!,
+            _ => StickerAlbumPanel.Of(game.Run)!.gameObject,
+        };
+        panel.SetActive(true);
+        game.Step();
+
+        var dim = panel.transform.Find("Dim")?.gameObject ?? panel;
+        Assert.True(DrawIndex(game.Run, trophy!) < DrawIndex(game.Run, dim), $"the trophy button draws over the {which}'s dim");
     }
 
     [Fact]

@@ -22,6 +22,8 @@ public sealed class StickerAlbumPanel : Component
     /// <summary>Where the book button sits on the selection screen: on the wall under the tooth picture, clear of the patients and the banner.</summary>
     public static readonly Vector2 BookButtonAt = new(-690f, 20f);
     public const float BookButtonWidth = 150f;
+    /// <summary>The count's line in the window: between the pages' top edge and the top row of slots.</summary>
+    public const float CountY = 316f, CountFontSize = 44f;
 
     public GameObject pages = null!;
     public readonly List<GameObject> spreads = new();
@@ -57,7 +59,6 @@ public sealed class StickerAlbumPanel : Component
         var p = root.AddComponent<StickerAlbumPanel>();
         var window = kit.Frame;
         PanelKit.Close(window, p, nameof(Close));
-        p.count = MenuKit.Title(window, "Count", "", -FrameSize.X / 2f + 150f, FrameSize.Y / 2f - 12f, 220f, 80f, 44f);
 
         p.pages = Ui.Node(window, "SlotPages", 0f, -20f);
         Ui.Image(p.pages.transform, "Pages", "album_pages");
@@ -77,6 +78,9 @@ public sealed class StickerAlbumPanel : Component
                 p.slots.Add(sticker.GetComponent<Image>()!);
             }
         }
+        // The count sits in the left page's top margin over its middle column, clear of the title
+        // ribbon and the top row of slots; made after the pages so it draws over them.
+        p.count = MenuKit.Title(window, "Count", "", SlotPlace(1).X, CountY, 220f, 52f, CountFontSize);
         p.nextButton = Ui.Button(root.transform, "NextPage", "album_arrow_next", 850f, -120f, p, nameof(OnNextPage)).gameObject;
         p.backButton = Ui.Button(root.transform, "PageBefore", "album_arrow_back", -850f, -120f, p, nameof(OnPageBefore)).gameObject;
         p.playTab = Ui.Button(root.transform, "PlayPageTab", "album_tab_play", 850f, 160f, p, nameof(OnPlayTab)).gameObject;
