@@ -51,10 +51,13 @@ public sealed class PlayerFilesSafetyTests
         var said = Play(temp.Root, "--headless", "--bot", "all", "--rounds", "3", "--real-files", "--promo-server");
         var rounds = said.Split('\n').Where(l => l.StartsWith("round ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(3, rounds.Length);
+        // Every round saves and takes the newer descriptor; the icons a descriptor names come when they
+        // are new to the cache (all of them in the first round, some or none in a later one).
         foreach (var round in rounds)
         {
-            Assert.Matches(@"saves [1-9]\d*, descriptors [1-9]\d*, icons [1-9]\d*, cache files [1-9]", round);
+            Assert.Matches(@"saves [1-9]\d*, descriptors [1-9]\d*, icons \d+, cache files [1-9]", round);
         }
+        Assert.Matches(@"icons [1-9]\d*,", rounds[0]);
         Assert.Matches(@"bot: settings file .*settings\.json parses: [1-9]\d* values", said);
         // The soak's home was in the temporary folder, and went with the process.
         Assert.Contains("bot: real files in " + temp.Root, said);
