@@ -13,10 +13,10 @@ public static class Program
         try { return Start(args); }
         catch (Exception e)
         {
-            // Whatever stops the start (a native library that cannot load, a window that cannot open)
-            // still lands in the log, where a player who started the game from a desktop can find it.
+            // Whatever stops the game (a native library that cannot load, a window that cannot open, a
+            // tour step that fails) still lands in the log, where a player who started it from a desktop can find it.
             bool interactive = !args.Contains("--headless") && !args.Contains("--tour") && !args.Contains("--bench");
-            return StartupReport.Fail($"Happy Molars stopped while starting: {e.GetType().Name}: {e.Message}", 1, interactive);
+            return StartupReport.Fail($"Happy Molars stopped: {e.GetType().Name}: {e.Message}", 1, interactive);
         }
     }
 
