@@ -5,7 +5,8 @@ namespace HappyMolars.Game;
 /// <summary>
 /// Where the brush-along screen's parts go (reference pixels, origin at the centre, y up): the
 /// mirror with its progress ring on the left, the mouth map on the right, the big start/pause button
-/// under the map, home in the top left corner. Everything a child touches stays above the ad strip.
+/// under the map, home in the top left corner. Everything a child touches stays above the caption
+/// along the floor (<see cref="SafeZones.BrushAlong"/>) and the ad strip under it.
 /// </summary>
 public static class BrushAlongLayout
 {
@@ -17,11 +18,14 @@ public static class BrushAlongLayout
 
     public static readonly Vector2 Map = new(560f, 250f);
     public static readonly Vector2 QuarterLabel = new(560f, 40f);
-    public static readonly Vector2 BigButton = new(600f, -200f);
+    public static readonly Vector2 BigButton = new(600f, -140f);
     public const float BigButtonSize = 210f;
-    public static readonly Vector2 SwapButton = new(340f, -200f);
+    public static readonly Vector2 SwapButton = new(340f, -140f);
     public static readonly Vector2 Home = new(-840f, 440f);
-    public static readonly Vector2 Reward = new(560f, 180f);
+    /// <summary>The ending's column, top down over the hidden map: the sticker, the quarter label's "All clean!", the reward's words, the home button.</summary>
+    public static readonly Vector2 Reward = new(560f, 195f);
+    public static readonly Vector2 EndLabel = new(560f, 100f);
+    public static readonly Vector2 RewardWords = new(0f, -165f);
 
     /// <summary>Where the brush head rubs for each quarter, from the open mouth's centre (as the child sees it).</summary>
     public static Vector2 QuarterOffset(BrushQuarter q) => q switch

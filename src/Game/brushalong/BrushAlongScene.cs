@@ -28,6 +28,7 @@ public static class BrushAlongScene
     {
         var canvas = Ui.Canvas("BrushAlongCanvas").transform;
         var screen = canvas.gameObject.AddComponent<BrushAlongScreen>();
+        ScreenZones.Mark(canvas.gameObject, SafeZones.BrushAlong);
 
         Ui.Image(canvas, "Bathroom", "ba_bathroom");
         var m = BrushAlongLayout.Mirror;
@@ -111,7 +112,7 @@ public static class BrushAlongScene
 
         var r = BrushAlongLayout.Reward;
         var reward = Ui.Node(end, "Reward", r.X, r.Y);
-        screen.rewardText = MenuKit.Title(reward.transform, "RewardText", "", 0f, -220f, 700f, 90f, 52f);
+        screen.rewardText = MenuKit.Title(reward.transform, "RewardText", "", BrushAlongLayout.RewardWords.X, BrushAlongLayout.RewardWords.Y, 700f, 90f, 52f);
         screen.reward = reward;
 
         var b = BrushAlongLayout.BigButton;

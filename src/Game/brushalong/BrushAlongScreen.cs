@@ -226,6 +226,7 @@ public sealed class BrushAlongScreen : Component
         SetLayer(PatientFigures.MouthHappy, true);
         map.SetActive(false);
         quarterLabel.text = "All clean!";
+        quarterLabel.transform.localPosition = new Vector3(BrushAlongLayout.EndLabel, 0f);
 
         new BrushCalendar(run.Settings).Record(clock.LocalNow);
         GiveReward();

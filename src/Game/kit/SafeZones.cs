@@ -113,6 +113,20 @@ public static class SafeZones
         BannerSlots = [new BannerSlot(new Vector2(0f, 215f), 1f), new BannerSlot(new Vector2(0f, 400f), 1f)],
     };
 
+    /// <summary>
+    /// The brush-along screen: the patient in the mirror on the left, the mouth map and the big
+    /// buttons on the right, the caption along the empty floor below the counter (clear of the
+    /// buttons above it, the sticker book in the corner and the ad strip under it), the banners over
+    /// the top of the map.
+    /// </summary>
+    public static readonly ZoneTable BrushAlong = new("brush-along")
+    {
+        Face = new Zone(-470f, 20f, 70f, 360f),
+        Captions = new Zone(-790f, -420f, 945f, -272f),
+        Banners = new Zone(290f, 250f, 945f, 540f),
+        BannerSlots = [new BannerSlot(new Vector2(617f, 440f), 0.62f), new BannerSlot(new Vector2(617f, 312f), 0.62f)],
+    };
+
     /// <summary>The tool screens (every ad path, every sprite): no trophy button, no banners.</summary>
     public static readonly ZoneTable ToolScreen = new("tool") { TrophyButton = false };
 

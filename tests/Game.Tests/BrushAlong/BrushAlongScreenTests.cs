@@ -10,7 +10,7 @@ public class BrushAlongScreenTests
     private static readonly DateTime Morning = new(2027, 1, 5, 7, 10, 0);
 
     /// <summary>The real game up to the menu, then the brush-along opened from its button.</summary>
-    private static (TestGame game, BrushAlongScreen screen) Open(TestBrushClock? clock = null)
+    internal static (TestGame game, BrushAlongScreen screen) Open(TestBrushClock? clock = null)
     {
         var game = new TestGame(seed: 5);
         BotSetup.Prepare(game.Run);

@@ -99,6 +99,21 @@ public static class LayoutCheck
         }
     }
 
+    /// <summary>
+    /// The caption over a button within reach, one line each. Kept apart from <see cref="Faults"/>:
+    /// the screens that keep their caption clear of every button (the menus, the brush-along screen)
+    /// ask for it by name.
+    /// </summary>
+    public static List<string> CaptionOverButtons(Run run)
+    {
+        var faults = new List<string>();
+        if (Caption(run) is not { } line) return faults;
+        foreach (var (kind, go, box) in Touchables(run))
+            if (kind == "button" && !IsBackdrop(box) && !Related(go, line.go) && Reachable(run, go, box) && line.box.Overlaps(box, OverlapInset))
+                faults.Add($"caption '{Path(line.go)}' at {line.box} overlaps the button '{Path(go)}' at {box}");
+        return faults;
+    }
+
     /// <summary>A tool in its place on the rack, not in the hand or on its way back (a tool in use passes over the others).</summary>
     private static bool AtRest(GameObject tool) =>
         tool.GetComponent<WorkingDrag>() is not { } drag || !drag.isHeld && !drag.isLetGo && Vector3.Distance(tool.transform.localPosition, drag.Pos) < 4f;

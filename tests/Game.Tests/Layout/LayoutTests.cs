@@ -22,7 +22,13 @@ public class LayoutTests
         using var game = MainMenuTestKit.NewGame(seed: 5);
         BotSetup.Prepare(game.Run);
         var faults = new List<string>();
-        void Look(string when) { foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add(when + ": " + f); }
+        // The menus keep their caption clear of every button too (the selection screen's figures and the room's TV are buttons it may pass over).
+        bool captionClear = !screen.StartsWith("selection") && screen != "loading";
+        void Look(string when)
+        {
+            foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add(when + ": " + f);
+            if (captionClear) foreach (var f in LayoutCheck.CaptionOverButtons(game.Run)) faults.Add(when + ": " + f);
+        }
 
         game.Load(GameScenes.SplashIndex);
         game.Advance(2f);
@@ -80,6 +86,39 @@ public class LayoutTests
             }
         }
         Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The brush-along screen at each of its moments (ready, every quarter, paused, the ending): its
+    /// caption along the floor stays clear of the face and of every button, and the usual rules hold.
+    /// </summary>
+    [Fact]
+    public void TheBrushAlongScreenKeepsItsCaptionClearOfTheFaceAndItsButtons()
+    {
+        var clock = new TestBrushClock(new DateTime(2027, 1, 5, 19, 30, 0));
+        var (game, screen) = BrushAlongScreenTests.Open(clock);
+        using var _ = game;
+        var faults = new List<string>();
+        int captions = 0;
+        void Look(string when)
+        {
+            if (LayoutCheck.Caption(game.Run) != null) captions++;
+            foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true).Concat(LayoutCheck.CaptionOverButtons(game.Run))) faults.Add(when + ": " + f);
+        }
+
+        game.Step(2); Look("ready");
+        game.Click(BrushAlongScene.StartButton);
+        for (int q = 0; q < BrushTimer.Quarters; q++)
+        {
+            game.Step(2); Look($"quarter {q + 1}");
+            if (q == 1) { game.Click(BrushAlongScene.PauseButton); game.Step(2); Look("paused"); game.Click(BrushAlongScene.PauseButton); game.Step(); }
+            clock.Advance(BrushTimer.QuarterSeconds);
+        }
+        game.Step(2);
+        game.Advance(1f); Look("ending");
+        Assert.True(screen.IsEnded);
+        Assert.True(captions >= 2, "no caption showed to look at");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
     public static TheoryData<int> SceneIndices()
@@ -167,9 +206,9 @@ public class LayoutTests
         Assert.DoesNotContain(LayoutCheck.Faults(game.Run, bannerMayShow: false), f => f.Contains("OnTheBanner"));
     }
 
-    /// <summary>The rules of the layers, on a small screen: overlapping buttons, the caption over a face, and what an open modal panel covers.</summary>
+    /// <summary>The rules of the layers, on a small screen: overlapping buttons, the caption over a face and a button, and what an open modal panel covers.</summary>
     [Fact]
-    public void TheCheckFindsOverlappingButtonsAndTheCaptionOverAFaceButNotWhatAPanelCovers()
+    public void TheCheckFindsOverlappingButtonsAndTheCaptionOverAFaceOrAButtonButNotWhatAPanelCovers()
     {
         using var game = new TestGame();
         PanelKit.Parts modal = default;
@@ -179,6 +218,7 @@ public class LayoutTests
             Ui.Button(canvas, "First", "room_btn_next", -600f, 200f, null, null);
             Ui.Button(canvas, "OnTheFirst", "room_btn_next", -560f, 220f, null, null);
             Ui.Button(canvas, "Alone", "room_btn_next", 600f, 200f, null, null);
+            Ui.Button(canvas, "UnderTheLine", "room_btn_next", 500f, -330f, null, null);
             var figure = Ui.Node(canvas, "Character1", 0f, -300f);
             Ui.Image(figure.transform, "Head", "room_btn_next", 0f, 0f, 200f);
             modal = PanelKit.Modal(canvas, "Popup", "Pick one!", new Vector2(600f, 400f), new Vector2(300f, 150f));
@@ -194,6 +234,8 @@ public class LayoutTests
         var faults = LayoutCheck.Faults(game.Run, bannerMayShow: false);
         Assert.Contains(faults, f => f.Contains("'Canvas/First'") && f.Contains("'Canvas/OnTheFirst'") && f.Contains("overlap"));
         Assert.Contains(faults, f => f.StartsWith("caption") && f.Contains("'Character1/Head'"));
+        Assert.Contains(LayoutCheck.CaptionOverButtons(game.Run), f => f.Contains("'Canvas/UnderTheLine'"));
+        Assert.DoesNotContain(LayoutCheck.CaptionOverButtons(game.Run), f => f.Contains("Alone") || f.Contains("First"));
         Assert.DoesNotContain(faults, f => f.Contains("Alone"));
 
         // With the panel open, the screen under its dim is out of reach, and the panel's own buttons keep apart.
