@@ -31,16 +31,22 @@ public static class StationTours
     }
 
     /// <summary>
-    /// Brings in the treatment room with the station for the chosen patient and hands the window's
-    /// pointer to a scripted player (the caller clears <see cref="TourHand.Active"/> again).
+    /// Brings in the treatment room with the station for the chosen patient, hands the window's
+    /// pointer to a scripted player (the caller clears <see cref="TourHand.Active"/> again) and gives
+    /// the station's script to play there. The room comes at the end of the frame, so the script
+    /// first waits for it: it never looks at the room going away, which is the same station's when
+    /// a tour seats the next patient (that station's manager, left half way, would be played on).
     /// </summary>
-    public static Player Seat(Run run, StationInfo station)
+    public static (Player player, PlayScript script) Seat(Run run, StationInfo station, PlayScripts.Entry entry)
     {
+        var leaving = run.Scenes.ActiveScene;
         GameManager.sceneSelected = station.Index;
         run.Scenes.LoadScene(GameScenes.TreatmentIndex);
         var player = new Player(run);
         run.Global<TourHand>().Active = player.Hand;
-        return player;
+        var script = entry.Script();
+        var arrived = Steps.WaitUntil(() => !ReferenceEquals(run.Scenes.ActiveScene, leaving), 10f, "the treatment room did not load");
+        return (player, script with { Steps = [arrived, .. script.Steps] });
     }
 
     /// <summary>
@@ -51,11 +57,11 @@ public static class StationTours
     public static IEnumerable<TourStep> PlayStation(Run run, StationInfo station, PlayScripts.Entry entry,
         Func<string, string?> shot, Func<string, bool>? last = null)
     {
-        var player = Seat(run, station);
+        var (player, script) = Seat(run, station, entry);
         var hands = run.Global<TourHand>();
         try
         {
-            foreach (var e in player.Play(entry.Script()))
+            foreach (var e in player.Play(script))
             {
                 if (e.Kind == PlayEventKind.Frame) yield return TourStep.Frame;
                 else if (e.Kind == PlayEventKind.Fail) throw new InvalidOperationException($"tour: station {station.Index}: {e.Text}");

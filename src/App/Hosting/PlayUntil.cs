@@ -34,12 +34,12 @@ public sealed class PlayUntil
         }
         var entry = PlayScripts.For(station)!;
         GameManager.characterSelected = entry.TourPatient;
-        var player = StationTours.Seat(run, station);
+        var (player, script) = StationTours.Seat(run, station, entry);
         var hands = run.Global<TourHand>();
         bool reached = false;
         try
         {
-            foreach (var e in player.Play(entry.Script()))
+            foreach (var e in player.Play(script))
             {
                 if (frames.Stopping) return 0;
                 if (e.Kind == PlayEventKind.Frame) frames.Frame(FrameLoop.StepSeconds);
