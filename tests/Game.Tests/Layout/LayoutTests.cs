@@ -176,6 +176,21 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
+    /// <summary>The room's hanging lamp, the whole of its picture, hangs clear of the tool stand at every station.</summary>
+    [Theory]
+    [MemberData(nameof(PlayableStations))]
+    public void TheHangingLampKeepsClearOfTheToolStand(int index)
+    {
+        using var game = new TestGame(seed: 3);
+        TreatmentRoom.Open(game, index);
+        game.Step(2);
+        var shown = game.Run.Scenes.WalkActive().ToList();
+        var lamp = LayoutCheck.Of(shown.Single(g => g.name == "Lamp").GetComponent<Image>()!);
+        var stand = LayoutCheck.Of(shown.Single(g => g.name == "ToolTable").GetComponent<Image>()!);
+        Assert.False(lamp.Overlaps(stand, 0f), $"the lamp at {lamp} touches the tool stand at {stand}");
+        Assert.True(lamp.Max.Y <= View.ReferenceHeight / 2f + 1f, $"the lamp at {lamp} reaches over the top of the screen");
+    }
+
     /// <summary>The check itself, on a small screen with one fault of each kind and their good twins.</summary>
     [Fact]
     public void TheCheckFindsButtonsOffScreenOrOnTheBannerStripAndOverlappingLabels()

@@ -86,6 +86,10 @@ public static class TreatmentScene
 
     // ---- the room's toys ------------------------------------------------------------------------------
 
+    /// <summary>The hanging lamp: its cord from the ceiling's edge, its shade ending above the tool stand.</summary>
+    public static readonly Vector2 LampAt = new(720f, 472f);
+    public const float LampWidth = 120f;
+
     private static void Decorations(Transform canvas)
     {
         var node = Ui.Node(canvas, "Decorations");
@@ -114,10 +118,11 @@ public static class TreatmentScene
         toys._tv = Toy(tv.transform, "Screen", "room_tv_1", -20f, -15f, toys, nameof(ItemsInteracion.OnTVScreenClicked));
         Pictures(toys.tvSprites, "room_tv_", 4);
 
-        var glow = Ui.Image(node.transform, "LampGlow", "room_lamp_glow", 620f, 230f);
+        // A short pendant over the middle of the tool stand, the whole picture above the stand's top.
+        var glow = Ui.Image(node.transform, "LampGlow", "room_lamp_glow", LampAt.X, LampAt.Y - 80f, 300f);
         glow.enabled = false;
         toys.lampGlow = glow;
-        Toy(node.transform, "Lamp", "room_lamp", 620f, 415f, toys, nameof(ItemsInteracion.OnLampClicked));
+        Toy(node.transform, "Lamp", "room_lamp", LampAt.X, LampAt.Y, toys, nameof(ItemsInteracion.OnLampClicked), LampWidth);
 
         var fireplace = Toy(node.transform, "Fireplace", "room_fireplace", 700f, -170f, toys, nameof(ItemsInteracion.OnFireClicked));
         var fire = Ui.Image(fireplace.transform, "Fire", "room_fire", 0f, -75f).gameObject;
@@ -135,9 +140,9 @@ public static class TreatmentScene
     }
 
     /// <summary>A decoration image that calls the toy operation when tapped.</summary>
-    private static Image Toy(Transform parent, string name, string sprite, float x, float y, ItemsInteracion toys, string method)
+    private static Image Toy(Transform parent, string name, string sprite, float x, float y, ItemsInteracion toys, string method, float width = 0f)
     {
-        var b = Ui.Button(parent, name, sprite, x, y, toys, method);
+        var b = Ui.Button(parent, name, sprite, x, y, toys, method, width);
         return (Image)b.targetGraphic!;
     }
 
