@@ -208,8 +208,14 @@ public class ArtLibraryTests
         art.RasterizeAsync(new[] { halves, other }, null, onDevice: _ => false).GetAwaiter().GetResult();
         Assert.Equal(2L * 20 * 10 * 4, art.HeldBytes);
 
+        Assert.Equal(2, art.ParsedCount);
         art.ForgetAllBut(s => catalogue.GroupOf(s) == "room");
         Assert.Equal(20L * 10 * 4, art.HeldBytes);
+        // The art of the scene that went lets go of its parsed drawing too, and is made again from its file.
+        Assert.Equal(1, art.ParsedCount);
+        var remade = art.Get(other)!;
+        Assert.Equal(made.Rgba, remade.Rgba);
+        Assert.Equal(2, art.ParsedCount);
         Assert.Empty(log.Lines);
     }
 }

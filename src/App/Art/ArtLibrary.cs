@@ -71,12 +71,26 @@ public sealed partial class ArtLibrary : ISpritePixelSource, IDisposable
         return true;
     }
 
-    /// <summary>Lets go of the pixels of every sprite the predicate does not keep (a new scene draws other art).</summary>
+    /// <summary>
+    /// Lets go of the pixels and the parsed drawing of every sprite the predicate does not keep (a new
+    /// scene draws other art; a scene that draws it again parses its file again).
+    /// </summary>
     public void ForgetAllBut(Func<Sprite, bool> keep)
     {
         foreach (var e in entries.Values)
-            if (!keep(e.Sprite)) Forget(e);
+        {
+            if (keep(e.Sprite)) continue;
+            lock (e)
+            {
+                Forget(e);
+                e.Picture?.Dispose();
+                e.Picture = null;
+            }
+        }
     }
+
+    /// <summary>Sprites whose parsed drawing is held (made again from the file when it is not).</summary>
+    public int ParsedCount => entries.Values.Count(e => e.Picture != null);
 
     /// <summary>Bytes of pixels held for sprites (both scales).</summary>
     public long HeldBytes

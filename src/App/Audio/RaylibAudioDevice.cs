@@ -43,6 +43,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>The sound device is open; false means every call is a silent no-op.</summary>
     public bool IsReady { get; private set; }
 
+    public bool Sounds => IsReady;
+
     public int Play(AudioClip clip, float volume, bool loop, object source)
     {
         if (!IsReady || clip.Samples.Length < clip.channels || clip.channels is < 1 or > 2) return 0;

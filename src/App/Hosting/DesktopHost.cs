@@ -21,6 +21,12 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     public const string Title = "Happy Molars";
     private const int TourSeed = 20261224;
 
+    /// <summary>
+    /// Workers that make a scene's art while it loads: each holds an SVG document and its bitmap at
+    /// once, so all cores together raised the memory peak of every load by tens of megabytes.
+    /// </summary>
+    private const int SceneLoadWorkers = 4;
+
     private readonly AppScenes scenes;
     private readonly FileLogSink logFile;
     private readonly SceneArt sceneArt;
@@ -153,7 +159,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                 try { listed.SetResult(sceneArt.SpritesOf(catalogue, scene).ToList()); }
                 catch (Exception e) { listed.SetException(e); }
             });
-            await library.RasterizeAsync(await listed.Task.ConfigureAwait(false), progress, ct, Renderer.HoldsCurrent).ConfigureAwait(false);
+            await library.RasterizeAsync(await listed.Task.ConfigureAwait(false), progress, ct, Renderer.HoldsCurrent, SceneLoadWorkers).ConfigureAwait(false);
         };
         Run.Scenes.sceneLoaded += OnSceneLoaded;
         platform.Capture = new DesktopScreenCapture(Renderer, Run);
@@ -202,31 +208,28 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
 
     /// <summary>
-    /// A new scene: the pixels and textures of art only the old scene drew are let go, and the garbage
-    /// of building and loading is given back to the system.
+    /// A new scene: the pixels, parsed drawings and textures of art only the old scene drew are let
+    /// go, and the garbage of building and loading is given back to the system.
     /// </summary>
     private void OnSceneLoaded(Scene scene)
     {
-        // The first scene follows no other: nothing to let go, and a full collection would only delay its first frame.
+        // The first scene follows no other: its clean-up comes once the work after its first frame is
+        // over (StartArt), and a full collection now would only delay that frame.
         if (!firstSceneLoaded) { firstSceneLoaded = true; return; }
-        if (art is ArtLibrary library)
-        {
-            if (sceneArt.DrawnBy(library.Catalogue, scene.name) is { } drawn)
-            {
-                library.ForgetAllBut(drawn);
-                Renderer.UnloadSpritesBut(drawn);
-            }
-        }
+        StartArt.LetGoOfOtherScenesArt();
         ProcessMemory.GiveBack();
     }
 
     /// <summary>
     /// Every sound not played yet renders on all cores once the first frame is up: beside the start-up
-    /// it would only slow it (a sound wanted sooner renders when it is first played).
+    /// it would only slow it (a sound wanted sooner renders when it is first played). A device that
+    /// cannot sound (no sound card, a muted run) never reads them: they stay unmade, and so does the
+    /// memory of their rendering and of their samples.
     /// </summary>
     private async Task<IReadOnlyList<string>> RenderSoundsAfterFirstFrame(Task<HappyMolars.Engine.Synthesis.SoundBank> bank)
     {
         await firstFramePresented.Task.ConfigureAwait(false);
+        if (Run.Platform.AudioDevice is { Sounds: false }) return Array.Empty<string>();
         return await (await bank.ConfigureAwait(false)).RenderRemaining().ConfigureAwait(false);
     }
 

@@ -10,11 +10,15 @@ public sealed class SceneArt
 
     public SceneArt(AppScenes scenes) => this.scenes = scenes;
 
-    /// <summary>The sprites a scene draws: its art groups and the overlays' (every sprite when it names none).</summary>
+    /// <summary>
+    /// The sprites made ahead for a scene: its art groups and the overlays'. A scene that names no
+    /// groups (a tool that may draw any sprite, the whole catalogue) gets only the overlays' ahead;
+    /// the rest is made as it is drawn.
+    /// </summary>
     public IEnumerable<Sprite> SpritesOf(SpriteCatalogue catalogue, string sceneName)
     {
-        var drawn = DrawnBy(catalogue, sceneName);
-        return drawn == null ? catalogue.All : catalogue.All.Where(drawn);
+        var drawn = DrawnBy(catalogue, sceneName) ?? (sprite => IsOverlayArt(catalogue, sprite));
+        return catalogue.All.Where(drawn);
     }
 
     /// <summary>Whether a scene draws a sprite, from its art groups (null: it may draw any).</summary>
@@ -27,6 +31,44 @@ public sealed class SceneArt
         return sprite => catalogue.GroupOf(sprite) is { } g && groups.Contains(g)
                          && (draws == null || draws(g, sprite.name));
     }
+
+    /// <summary>
+    /// The art kept when a scene has just become the live one: what it draws by its art groups (the
+    /// overlays' with them), and every sprite an object of the live scenes holds now (the run-long
+    /// overlays' panels, a tool scene's pictures). The rest belongs to scenes that are gone.
+    /// </summary>
+    public Func<Sprite, bool> KeptFor(SpriteCatalogue catalogue, string sceneName, IEnumerable<GameObject> roots)
+    {
+        var held = HeldBy(roots);
+        var drawn = DrawnBy(catalogue, sceneName) ?? (sprite => IsOverlayArt(catalogue, sprite));
+        return sprite => held.Contains(sprite) || drawn(sprite);
+    }
+
+    /// <summary>The sprites the images and particles under these roots hold, shown or not.</summary>
+    public static HashSet<Sprite> HeldBy(IEnumerable<GameObject> roots)
+    {
+        var held = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        var pending = new Stack<Transform>();
+        foreach (var root in roots)
+        {
+            pending.Push(root.transform);
+            while (pending.Count > 0)
+            {
+                var t = pending.Pop();
+                foreach (var c in t.gameObject.components)
+                {
+                    if (c is HappyMolars.Engine.Image { sprite: { } s }) held.Add(s);
+                    else if (c is ParticleSystem { sprite: { } p }) held.Add(p);
+                }
+                var kids = t.children;
+                for (int i = 0; i < kids.Count; i++) pending.Push(kids[i]);
+            }
+        }
+        return held;
+    }
+
+    private static bool IsOverlayArt(SpriteCatalogue catalogue, Sprite sprite) =>
+        catalogue.GroupOf(sprite) is { } g && GameScenes.OverlayArtGroups.Contains(g);
 
     private HashSet<string>? ArtGroupsOf(string sceneName)
     {

@@ -73,8 +73,27 @@ public sealed class StartArt
             var icon = AppIcon.Rgba(library, AppIcon.WindowSize);
             run.Post(() => AppIcon.SetOnWindow(icon, run.Log));
         });
-        // The first scene follows no scene change: its clean-up comes once the work above is over.
-        Task.WhenAll(Warm, soundsRendered).ContinueWith(_ => run.Post(ProcessMemory.GiveBack), TaskScheduler.Default);
+        // The first scene follows no scene change: its clean-up comes once the work above is over. The
+        // start-up cache brought other first screens' art too (another start's menu or selection),
+        // which this one does not draw: it goes with the rest.
+        // A scene already on its way in has its art made for it: the change's own clean-up comes then.
+        Task.WhenAll(Warm, soundsRendered).ContinueWith(_ => run.Post(() =>
+        {
+            if (!run.Scenes.IsLoading) LetGoOfOtherScenesArt();
+            ProcessMemory.GiveBack();
+        }), TaskScheduler.Default);
+    }
+
+    /// <summary>
+    /// Lets go of the pixels, parsed drawings and textures of art the live scene does not draw and no
+    /// live object holds (the scene change's clean-up; main thread).
+    /// </summary>
+    public void LetGoOfOtherScenesArt()
+    {
+        if (art is not ArtLibrary library) return;
+        var kept = sceneArt.KeptFor(library.Catalogue, run.Scenes.ActiveScene.name, run.Scenes.AllRoots());
+        library.ForgetAllBut(kept);
+        renderer.UnloadSpritesBut(kept);
     }
 
     /// <summary>

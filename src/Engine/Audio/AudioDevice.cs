@@ -23,6 +23,12 @@ public interface IAudioDevice
     /// is silenced instead while its clip runs on.
     /// </summary>
     bool PauseVoice(int voice, bool paused) => false;
+
+    /// <summary>
+    /// Whether a clip played here can be heard (it reads the clip's samples). A device that never
+    /// sounds (no sound card, a muted run) says false, and the sounds need not be rendered for it.
+    /// </summary>
+    bool Sounds => true;
 }
 
 public sealed class SilentAudioDevice : IAudioDevice
@@ -33,6 +39,7 @@ public sealed class SilentAudioDevice : IAudioDevice
     public bool IsPlaying(int voice) => false;
     public void SetPaused(bool paused) { }
     public void Update() { }
+    public bool Sounds => false;
 }
 
 /// <summary>

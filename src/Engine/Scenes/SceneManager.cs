@@ -99,6 +99,9 @@ public sealed class SceneManager
         return op;
     }
 
+    /// <summary>Whether a scene is on its way in: a background load under way, or a load asked for this frame.</summary>
+    public bool IsLoading => backgroundLoads.Count > 0 || pendingLoad >= 0;
+
     /// <summary>Unloading a scene is not needed: every load replaces the scene. Kept as a no-op.</summary>
     public void UnloadSceneAsync(object scene) { }
 

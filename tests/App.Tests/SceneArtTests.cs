@@ -1,0 +1,45 @@
+using HappyMolars.Testing;
+using HappyMolars.Engine;
+
+namespace HappyMolars.App.Tests;
+
+/// <summary>Which art a scene change keeps: the new scene's groups, the overlays', and what live objects hold.</summary>
+public class SceneArtTests
+{
+    private const string Square = "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"4\" height=\"4\"><rect width=\"4\" height=\"4\" fill=\"#ff0000\"/></svg>";
+
+    [Fact]
+    public void A_scene_keeps_its_groups_the_overlays_and_what_its_objects_hold_and_a_tool_scene_gets_only_the_overlays_ahead()
+    {
+        using var folder = new TempFolder("hm-sceneart-");
+        foreach (var file in new[] { "room/chair.svg", "room/lamp.svg", "menu/logo.svg", "ui/button.svg", "album/page.svg", "album/star.svg" })
+            folder.Write(file, Square);
+        var catalogue = SpriteCatalogue.LoadFolder(folder.Root);
+        Sprite S(string name) => catalogue.Require(name);
+
+        var scenes = new AppScenes();
+        scenes.Add(new SceneDefinition("Room", _ => { }) { ArtGroups = () => new[] { "room" }, DrawsArt = (_, name) => name != "lamp" });
+        scenes.Add("Tool", _ => { });
+        var art = new SceneArt(scenes);
+
+        var run = new Run();
+        using var _ = run.Enter();
+        var panel = new GameObject(run, "Panel");
+        var inner = new GameObject(run, "Page");
+        inner.transform.SetParent(panel.transform, false);
+        inner.AddComponent<Image>().sprite = S("page");
+        inner.SetActive(false);   // hidden for now, still held
+
+        string[] Kept(string scene) =>
+            catalogue.All.Where(art.KeptFor(catalogue, scene, new[] { panel })).Select(s => s.name).Order().ToArray();
+
+        // The room's groups as it draws them (not the lamp), the overlays' art, and the hidden page.
+        Assert.Equal(new[] { "button", "chair", "page" }, Kept("Room"));
+        // A tool names no groups: only the overlays' art and what its objects hold survive the change...
+        Assert.Equal(new[] { "button", "page" }, Kept("Tool"));
+        // ...and only the overlays' art is made ahead for it, not the whole catalogue.
+        Assert.Equal(new[] { "button" }, art.SpritesOf(catalogue, "Tool").Select(s => s.name).ToArray());
+        Assert.Equal(new[] { "button", "chair" }, art.SpritesOf(catalogue, "Room").Select(s => s.name).Order().ToArray());
+        Assert.Equal(new[] { "page" }, SceneArt.HeldBy(new[] { panel }).Select(s => s.name).ToArray());
+    }
+}
