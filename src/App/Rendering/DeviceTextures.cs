@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace HappyMolars.App;
@@ -15,7 +16,6 @@ internal sealed unsafe class DeviceTextures : IDisposable
     private readonly List<GpuTexture> loaded = new(256);
     private readonly TextureAtlas atlas = new();
     private byte[] scratch = Array.Empty<byte>();
-    private byte[] mipScratch = Array.Empty<byte>();
 
     public DeviceTextures(QuadBatch batch) { this.batch = batch; }
 
@@ -80,31 +80,31 @@ internal sealed unsafe class DeviceTextures : IDisposable
     /// <summary>
     /// Makes the texture's smaller levels (once per upload), so it stays clean drawn much smaller than
     /// it is: its pixels are read back, halved on the processor and uploaded again with every level.
+    /// The levels are made in memory of the system's own that is given back at once, so a texture first
+    /// drawn small in the middle of play leaves no garbage behind.
     /// </summary>
     public void EnsureMipmaps(GpuTexture t)
     {
         if (t.Mipmapped || !t.Loaded) return;
         t.Mipmapped = true;
         int w = t.Width, h = t.Height;
+        int total = MipChain.TotalBytes(w, h, 4);
+        byte* chain = (byte*)NativeMemory.Alloc((nuint)total);
         Raylib_cs.Texture2D made;
-        if (t.Page != null)
+        try
         {
-            // Levels would blend in the page's neighbours: the texture leaves the page for one of its own.
-            var pixels = TextureAtlas.Read(t.Page, t.PageX, t.PageY, w, h);
-            if (pixels == null) return;
-            made = WithLevels(pixels, w, h);
+            var levels = new Span<byte>(chain, total);
+            // The picture itself goes first in the chain, and the smaller levels are made from it in place.
+            if (!ReadInto(t, w, h, levels)) return;
+            int count = MipChain.Build(levels, w, h, 4, levels);
+            made = Raylib.LoadTextureFromImage(new Image { Data = chain, Width = w, Height = h, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
-        else
-        {
-            var image = Raylib.LoadImageFromTexture(t.Texture);
-            if (image.Data == null) return;
-            made = WithLevels(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h);
-            Raylib.UnloadImage(image);
-        }
+        finally { NativeMemory.Free(chain); }
         if (made.Id == 0) return;
         // Quads waiting to be drawn may still use the old texture.
         batch.Flush();
         Rlgl.DrawRenderBatchActive();
+        // Levels would blend in the page's neighbours: a texture on a page leaves it for one of its own.
         if (t.Page != null) { atlas.Release(t.Page, t.PageX, t.PageY, t.Width, t.Height); t.Page = null; }
         else Raylib.UnloadTexture(t.Texture);
         t.Texture = made;
@@ -112,13 +112,19 @@ internal sealed unsafe class DeviceTextures : IDisposable
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
     }
 
-    private Raylib_cs.Texture2D WithLevels(ReadOnlySpan<byte> pixels, int w, int h)
+    /// <summary>The texture's pixels read back from the device (rows top to bottom) into the start of <paramref name="into"/>.</summary>
+    private static bool ReadInto(GpuTexture t, int w, int h, Span<byte> into)
     {
-        int total = MipChain.TotalBytes(w, h, 4);
-        if (mipScratch.Length < total) mipScratch = new byte[total];
-        int levels = MipChain.Build(pixels, w, h, 4, mipScratch);
-        fixed (byte* p = mipScratch)
-            return Raylib.LoadTextureFromImage(new Image { Data = p, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        if (t.Page != null) return TextureAtlas.Read(t.Page, t.PageX, t.PageY, w, h, into);
+        var image = Raylib.LoadImageFromTexture(t.Texture);
+        if (image.Data == null) return false;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != w || image.Height != h) return false;
+            new ReadOnlySpan<byte>(image.Data, w * h * 4).CopyTo(into);
+            return true;
+        }
+        finally { Raylib.UnloadImage(image); }
     }
 
     /// <summary>Uploads straight (not premultiplied) RGBA pixels, premultiplying them on the way.</summary>
@@ -180,14 +186,19 @@ internal sealed unsafe class DeviceTextures : IDisposable
         }
     }
 
-    /// <summary>Unloads textures that were not drawn during the last <paramref name="idleFrames"/> frames; how many it unloaded.</summary>
-    public int Sweep(int frame, int idleFrames)
+    /// <summary>
+    /// Unloads textures that were not drawn during the last <paramref name="idleFrames"/> frames, but
+    /// for those of the sprites in <paramref name="held"/>; how many it unloaded.
+    /// </summary>
+    public int Sweep(int frame, int idleFrames, IReadOnlySet<HappyMolars.Engine.Sprite>? held = null)
     {
         int unloaded = 0;
         for (int i = loaded.Count - 1; i >= 0; i--)
         {
             var t = loaded[i];
-            if (frame - t.LastUsedFrame > idleFrames) { Unload(t); unloaded++; }
+            if (frame - t.LastUsedFrame <= idleFrames || (t.Sprite is { } s && held != null && held.Contains(s))) continue;
+            Unload(t);
+            unloaded++;
         }
         return unloaded;
     }

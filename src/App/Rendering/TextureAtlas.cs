@@ -156,20 +156,18 @@ internal sealed unsafe class TextureAtlas : IDisposable
         }
     }
 
-    /// <summary>The pixels of one placed texture, read back from its page (rows top to bottom).</summary>
-    public static byte[]? Read(Page page, int x, int y, int width, int height)
+    /// <summary>The pixels of one placed texture, read back from its page (rows top to bottom) into the start of <paramref name="into"/>.</summary>
+    public static bool Read(Page page, int x, int y, int width, int height, Span<byte> into)
     {
         var image = Raylib.LoadImageFromTexture(page.Texture);
-        if (image.Data == null) return null;
+        if (image.Data == null) return false;
         try
         {
-            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != PageSize) return null;
-            var pixels = new byte[width * height * 4];
-            byte* src = (byte*)image.Data;
-            fixed (byte* dst = pixels)
-                for (int row = 0; row < height; row++)
-                    Buffer.MemoryCopy(src + ((y + row) * PageSize + x) * 4, dst + row * width * 4, width * 4, width * 4);
-            return pixels;
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != PageSize || into.Length < width * height * 4) return false;
+            var src = new ReadOnlySpan<byte>(image.Data, PageSize * PageSize * 4);
+            for (int row = 0; row < height; row++)
+                src.Slice(((y + row) * PageSize + x) * 4, width * 4).CopyTo(into.Slice(row * width * 4));
+            return true;
         }
         finally { Raylib.UnloadImage(image); }
     }
