@@ -3,7 +3,7 @@ using HappyMolars.Game;
 
 namespace HappyMolars.App;
 
-/// <summary>Which art each scene of the list draws (from its art groups and those of the overlays).</summary>
+/// <summary>Which art each scene of the list draws (from its art groups and sprites and those of the overlays).</summary>
 public sealed class SceneArt
 {
     private readonly AppScenes scenes;
@@ -21,15 +21,12 @@ public sealed class SceneArt
         return catalogue.All.Where(drawn);
     }
 
-    /// <summary>Whether a scene draws a sprite, from its art groups (null: it may draw any).</summary>
+    /// <summary>Whether a scene draws a sprite, from its art groups and named sprites and the overlays' (null: it may draw any).</summary>
     public Func<Sprite, bool>? DrawnBy(SpriteCatalogue catalogue, string sceneName)
     {
-        var groups = ArtGroupsOf(sceneName);
-        if (groups == null) return null;
         int index = scenes.Resolve(sceneName);
-        var draws = index >= 0 ? scenes.Entries[index].Definition.DrawsArt : null;
-        return sprite => catalogue.GroupOf(sprite) is { } g && groups.Contains(g)
-                         && (draws == null || draws(g, sprite.name));
+        return index < 0 ? null
+            : scenes.Entries[index].Definition.ArtFilter(catalogue, GameScenes.OverlayArtGroups, GameScenes.OverlaySprites);
     }
 
     /// <summary>
@@ -68,15 +65,5 @@ public sealed class SceneArt
     }
 
     private static bool IsOverlayArt(SpriteCatalogue catalogue, Sprite sprite) =>
-        catalogue.GroupOf(sprite) is { } g && GameScenes.OverlayArtGroups.Contains(g);
-
-    private HashSet<string>? ArtGroupsOf(string sceneName)
-    {
-        int index = scenes.Resolve(sceneName);
-        var own = index >= 0 ? scenes.Entries[index].Definition.ArtGroups?.Invoke() : null;
-        if (own == null) return null;
-        var groups = new HashSet<string>(own, StringComparer.Ordinal);
-        groups.UnionWith(GameScenes.OverlayArtGroups);
-        return groups;
-    }
+        GameScenes.OverlaySprites.Contains(sprite.name) || (catalogue.GroupOf(sprite) is { } g && GameScenes.OverlayArtGroups.Contains(g));
 }

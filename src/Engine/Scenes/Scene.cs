@@ -43,6 +43,29 @@ public sealed class SceneDefinition
     /// made if it is drawn after all.
     /// </summary>
     public Func<string, string, bool>? DrawsArt { get; init; }
+    /// <summary>
+    /// Sprites of other groups the scene draws, by name (a shared picture from another folder), made
+    /// ready with its groups' art; asked with <see cref="ArtGroups"/>. Ignored when the groups are unknown.
+    /// </summary>
+    public Func<IReadOnlyList<string>>? ArtSprites { get; init; }
+
+    /// <summary>
+    /// Whether the scene draws a catalogue sprite: one of its groups' (and the scene's <see cref="DrawsArt"/>
+    /// takes it), one named in <see cref="ArtSprites"/>, or art drawn over every scene (the overlays'
+    /// groups and sprites). Null when the scene names no groups: it may draw any.
+    /// </summary>
+    public Func<Sprite, bool>? ArtFilter(SpriteCatalogue catalogue, IEnumerable<string> overlayGroups, IEnumerable<string> overlaySprites)
+    {
+        var own = ArtGroups?.Invoke();
+        if (own == null) return null;
+        var groups = new HashSet<string>(own, StringComparer.Ordinal);
+        groups.UnionWith(overlayGroups);
+        var named = new HashSet<string>(overlaySprites, StringComparer.Ordinal);
+        if (ArtSprites?.Invoke() is { } extra) named.UnionWith(extra);
+        var draws = DrawsArt;
+        return sprite => named.Contains(sprite.name)
+                         || (catalogue.GroupOf(sprite) is { } g && groups.Contains(g) && (draws == null || draws(g, sprite.name)));
+    }
 }
 
 /// <summary>A scene load in the background; progress stops at 0.9 while activation is held.</summary>

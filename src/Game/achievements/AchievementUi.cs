@@ -179,16 +179,20 @@ public static class AchievementUi
     /// A hidden banner at the top of the screen. The unlock banner shows one line ("… is Unlocked")
     /// with a sparkle; the progress banner shows the key with the points before and the points added.
     /// </summary>
+    /// <summary>Every picture a banner shows (the ribbon and either icon).</summary>
+    public static readonly string[] BannerSprites = { BannerSprite, UnlockIconSprite, ProgressIconSprite };
+    private const string BannerSprite = "ach_banner", UnlockIconSprite = "ach_trophy_gold", ProgressIconSprite = "ach_reward_star";
+
     public static AchivementUnlockNotification BuildBanner(Transform parent, string name, bool unlock)
     {
         var node = Ui.Node(parent, name, 0f, unlock ? UnlockBannerY : ProgressBannerY);
         node.SetActive(false);
         var banner = node.AddComponent<AchivementUnlockNotification>();
         var ribbon = node.AddComponent<Image>();
-        ribbon.sprite = GameAssets.Instance.Sprite("ach_banner", 820f, 170f);
+        ribbon.sprite = GameAssets.Instance.Sprite(BannerSprite, 820f, 170f);
         ribbon.raycastTarget = false;
 
-        Ui.Image(node, "Icon", unlock ? "ach_trophy_gold" : "ach_reward_star", -310f, 4f, unlock ? 100f : 84f);
+        Ui.Image(node, "Icon", unlock ? UnlockIconSprite : ProgressIconSprite, -310f, 4f, unlock ? 100f : 84f);
         if (unlock)
         {
             banner.descriptionText = Label(node, "Description", 60f, 4f, 600f, 90f, 46f, TextAnchor.MiddleCenter, bold: true);

@@ -43,6 +43,9 @@ public sealed class StationInfo
     /// <summary>The art folders only this station draws from (made ready when it is the chosen one); "stationN" unless given.</summary>
     public string[] ArtFolders { get => artFolders ?? new[] { "station" + Index }; init => artFolders = value; }
 
+    /// <summary>Pictures of other stations' folders this station shows, by name (made ready with its own art).</summary>
+    public string[] ArtSprites { get; init; } = Array.Empty<string>();
+
     /// <summary>The live controller; fails clearly for a station that has none yet.</summary>
     public StationController LiveController =>
         (Controller ?? throw new InvalidOperationException($"Station {Index} has no controller"))();

@@ -35,7 +35,7 @@ public static class Stations
             SelectionItemSprite = "sel_item_medicine", CardPosition = new(-82f, -78f), SelectionLook = PatientFigures.SadLook,
             CloseUp = new CloseUpTiming(2f, 5f),
             Build = Station3Builder.Build, ControllerType = typeof(Scene3Manager), Controller = () => Scene3Manager.Instance,
-            PlayScript = "medicine", Rubbing = Station3Rubbing.Rows,
+            PlayScript = "medicine", Rubbing = Station3Rubbing.Rows, ArtSprites = Station3Builder.BrushLookSprites,
         },
         new StationInfo
         {

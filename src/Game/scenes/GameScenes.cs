@@ -25,6 +25,7 @@ public static class GameScenes
         new SceneDefinition(Treatment, r => StationScenes.BuildTreatment(r))
         {
             ArtGroups = TreatmentArt,
+            ArtSprites = TreatmentSprites,
             // Only the chosen child sits in the chair: the others' own hair, clothes, faces and mouths stay unmade.
             DrawsArt = (group, sprite) => group == "patients"
                 ? PatientLooks.Worn(sprite, GameManager.characterSelected)
@@ -43,10 +44,33 @@ public static class GameScenes
     }
 
     /// <summary>
+    /// Pictures of other folders every station shows: the popups' frame, ribbon and worded button, the
+    /// tapping hand, the share button, the brush's foam and the home button; and the chosen station's own borrowed ones.
+    /// </summary>
+    private static IReadOnlyList<string> TreatmentSprites()
+    {
+        var names = new List<string>
+        {
+            PanelKit.FrameSprite, PanelKit.TitleSprite, PanelKit.ButtonSprite,
+            StationKit.TapHandSprite, ShareBar.ButtonSprite, BrushTool.FoamSprite, TreatmentScene.HomeButtonSprite,
+        };
+        if (Stations.Current is { } station) names.AddRange(station.ArtSprites);
+        return names;
+    }
+
+    /// <summary>
     /// Art the run-long overlays draw over any scene: buttons, captions, effects. The trophy panel's and
     /// the ad screens' art is made when they first show (they are big and most scenes never show them).
     /// </summary>
     public static IReadOnlyList<string> OverlayArtGroups { get; } = new[] { "ui", "captions", "effects", "effects_game" };
+
+    /// <summary>
+    /// Pictures from other folders the overlays show over any scene: the trophy button's, the demo ad
+    /// strip's and the achievement banners' (a banner shows in the middle of play, when points come).
+    /// </summary>
+    public static IReadOnlyList<string> OverlaySprites { get; } =
+        new[] { "ach_button", "menu_button_yellow", "menu_icon_trophy", "ads_banner_strip", "ads_mascot_tooth", "ads_badge" }
+            .Concat(AchievementUi.BannerSprites).ToArray();
 
     private static Func<IReadOnlyList<string>> Art(params string[] groups) => () => groups;
 

@@ -10,6 +10,9 @@ namespace HappyMolars.Game;
 /// </summary>
 public class ShareBar : Component
 {
+    /// <summary>The share button's picture (it lives with the snack screen's art).</summary>
+    public const string ButtonSprite = "share_button";
+
     public CaptureScrn? capture;
     public ShareScreenScript_QZ? shareScript;
     /// <summary>A full-screen white image, clear until a picture has been taken.</summary>
@@ -64,7 +67,7 @@ public class ShareBar : Component
     public static ShareBar Build(Transform parent, float x, float y)
     {
         var bar = Ui.Node(parent, CaptureScrn.BarName);
-        var button = Ui.Button(bar.transform, "ShareButton", "share_button", x, y);
+        var button = Ui.Button(bar.transform, "ShareButton", ButtonSprite, x, y);
         var share = button.gameObject.AddComponent<ShareBar>();
         share.shareScript = button.gameObject.AddComponent<ShareScreenScript_QZ>();
         share.capture = parent.gameObject.AddComponent<CaptureScrn>();

@@ -10,6 +10,9 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class BrushTool
 {
+    /// <summary>The foam on a brush head (its picture lives with the second station's art).</summary>
+    public const string FoamSprite = "st2_foam";
+
     public static readonly Vector2 Size = new(330f, 110f);
 
     public static GameObject Build(Transform area, StationController station, Image fill, Vector2 at, string look)
@@ -19,7 +22,7 @@ public static class BrushTool
         var head = Ui.Node(tool.transform, "BrushHead", -118f, 16f);
         var item = StationKit.Head<Brush1Item>(head, 36f, Vector2.Zero);
         item.progressFg = fill;
-        var foam = Ui.Image(head.transform, "Foam", "st2_foam", 0f, 10f);
+        var foam = Ui.Image(head.transform, "Foam", FoamSprite, 0f, 10f);
         ParticlePresets.Bubbles(foam.gameObject.AddComponent<ParticleSystem>(), 70f);
         foam.gameObject.SetActive(false);
         item._particles = foam.gameObject;

@@ -13,6 +13,9 @@ namespace HappyMolars.Game;
 /// </summary>
 public static class StationKit
 {
+    /// <summary>The hand of a tap hint (its picture lives with the food smash's art).</summary>
+    public const string TapHandSprite = "fs_hand";
+
     /// <summary>The panel of a style popup, holding its option buttons.</summary>
     public const string PopupPanelName = "Panel";
 
@@ -83,7 +86,7 @@ public static class StationKit
     {
         var marker = Ui.Node(parent, name, x, y);
         // The fingertip of the hand's picture is 69 px above its middle.
-        var hand = Ui.Image(marker.transform, "Hand", "fs_hand", 2f, -84f);
+        var hand = Ui.Image(marker.transform, "Hand", TapHandSprite, 2f, -84f);
         var fx = hand.gameObject.AddComponent<IndicatorEffect>();
         fx.yAxis = 15f / View.PixelsPerUnit;
         fx.time = 0.35f;

@@ -16,6 +16,8 @@ public static class TreatmentScene
     public const int BuildIndex = 3;
     public const string Name = "Treatment";
     public const int HomeIndex = 1;
+    /// <summary>The home button's picture (the selection screen's own).</summary>
+    public const string HomeButtonSprite = "sel_btn_home";
 
     /// <summary>Where the patient's seat is; the close-up moves the patient from here by (0, −75).</summary>
     public static readonly Vector2 PatientSeat = new(0f, -250f);
@@ -64,7 +66,7 @@ public static class TreatmentScene
         lm.nextBtn = next.gameObject;
         // After the before-sleep ending, brushing real teeth along with the patient is offered beside the next button.
         BrushAlongOffer.Build(canvas, next.gameObject);
-        Ui.Button(canvas, "HomeButton", "sel_btn_home", -860f, 440f, lm, nameof(LevelManager.OnHomeButtonClicked)).gameObject.AddComponent<LeftOutOfCaptures>();
+        Ui.Button(canvas, "HomeButton", HomeButtonSprite, -860f, 440f, lm, nameof(LevelManager.OnHomeButtonClicked)).gameObject.AddComponent<LeftOutOfCaptures>();
         Ui.Node(canvas, "GeneralScript").AddComponent<GeneralScript>();   // the stations' share buttons take their pictures through it
 
         Voices(lm);

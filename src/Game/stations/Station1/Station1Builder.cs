@@ -94,7 +94,7 @@ public static class Station1Builder
         var look = Ui.Image(tool.transform, "BrushLook", "st1_brush_1", 0f, 0f, 300f).gameObject;
         var item = StationKit.Head<Brush1Item>(look, 36f, new Vector2(-106f, 18f));
         item.progressFg = fill;
-        var foam = Ui.Image(look.transform, "Foam", "st2_foam", -106f, 28f);
+        var foam = Ui.Image(look.transform, "Foam", BrushTool.FoamSprite, -106f, 28f);
         ParticlePresets.Bubbles(foam.gameObject.AddComponent<ParticleSystem>(), 70f);
         foam.gameObject.SetActive(false);
         item._particles = foam.gameObject;
@@ -111,7 +111,7 @@ public static class Station1Builder
         var item = StationKit.Head<Brush2Item>(head, 34f, new Vector2(-136f, 0f));
         item.progressFg = fill;
         Ui.Image(head.transform, "BrushLook", "st1_ebrush_1");
-        var foam = Ui.Image(head.transform, "Foam", "st2_foam", -136f, 14f);
+        var foam = Ui.Image(head.transform, "Foam", BrushTool.FoamSprite, -136f, 14f);
         ParticlePresets.Bubbles(foam.gameObject.AddComponent<ParticleSystem>(), 70f);
         foam.gameObject.SetActive(false);
         item._particles = foam.gameObject;
