@@ -209,7 +209,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
     /// <summary>
     /// A new scene: the pixels, parsed drawings and textures of art only the old scene drew are let
-    /// go, and the garbage of building and loading is given back to the system.
+    /// go, the textures of the new scene's art stay on the device while it lasts, and the garbage of
+    /// building and loading is given back to the system.
     /// </summary>
     private void OnSceneLoaded(Scene scene)
     {
@@ -217,6 +218,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // over (StartArt), and a full collection now would only delay that frame.
         if (!firstSceneLoaded) { firstSceneLoaded = true; return; }
         StartArt.LetGoOfOtherScenesArt();
+        Renderer.PrepareParticleGlyphs();
         ProcessMemory.GiveBack();
     }
 

@@ -86,7 +86,8 @@ public sealed class StartArt
 
     /// <summary>
     /// Lets go of the pixels, parsed drawings and textures of art the live scene does not draw and no
-    /// live object holds (the scene change's clean-up; main thread).
+    /// live object holds (the scene change's clean-up; main thread). The textures of the art the scene
+    /// draws stay on the device while it lasts, however long one goes undrawn.
     /// </summary>
     public void LetGoOfOtherScenesArt()
     {
@@ -94,6 +95,7 @@ public sealed class StartArt
         var kept = sceneArt.KeptFor(library.Catalogue, run.Scenes.ActiveScene.name, run.Scenes.AllRoots());
         library.ForgetAllBut(kept);
         renderer.UnloadSpritesBut(kept);
+        renderer.HoldSprites(new HashSet<Sprite>(sceneArt.SpritesOf(library.Catalogue, run.Scenes.ActiveScene.name), ReferenceEqualityComparer.Instance));
     }
 
     /// <summary>

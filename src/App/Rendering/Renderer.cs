@@ -70,6 +70,10 @@ public sealed unsafe partial class Renderer : IDisposable
     internal long LoadedTextureBytes => textures.LoadedBytes;
     /// <summary>Lets the graphics device drop the art of catalogue sprites the predicate does not keep; they come back when drawn.</summary>
     public void UnloadSpritesBut(Func<Sprite, bool> keep) => textures.UnloadSpritesBut(keep);
+    /// <summary>Keeps the textures of these sprites (the scene's art) through the unloading of long unused ones; null keeps none.</summary>
+    public void HoldSprites(IReadOnlySet<Sprite>? sprites) => textures.Hold(sprites);
+    /// <summary>Makes the particles' plain shapes ahead, so the first effect of a kind in play draws no picture.</summary>
+    public void PrepareParticleGlyphs() => textures.PrepareGlyphs();
     /// <summary>Whether the sprite is on the graphics device at the art's current scale and version.</summary>
     public bool HoldsCurrent(Sprite sprite) => textures.HoldsCurrent(sprite);
 

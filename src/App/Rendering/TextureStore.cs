@@ -30,6 +30,7 @@ internal sealed class TextureStore : IDisposable
     private readonly DeviceTextures textures;
     private readonly Dictionary<ImageCutouts, CutState> cuts = new();
     private readonly GpuTexture?[] glyphs = new GpuTexture?[Enum.GetValues<ParticleGlyph>().Length];
+    private readonly byte[]?[] glyphPixels = new byte[]?[Enum.GetValues<ParticleGlyph>().Length];
     private Run? watchedRun;
     private int frame;
 
@@ -52,7 +53,7 @@ internal sealed class TextureStore : IDisposable
             // sweep let go is handed back to the system at this one (a long station comes and goes
             // through many pictures, and the freed room stayed resident).
             if (sweptBefore) ProcessMemory.TrimHeap();
-            sweptBefore = textures.Sweep(frame, IdleFramesBeforeUnload) > 0;
+            sweptBefore = textures.Sweep(frame, IdleFramesBeforeUnload, held) > 0;
         }
         if (watchedRun == run) return;
         if (watchedRun != null) watchedRun.ComponentGone -= OnComponentGone;
@@ -82,6 +83,14 @@ internal sealed class TextureStore : IDisposable
         }
         return Used(gpu);
     }
+
+    private IReadOnlySet<Sprite>? held;
+
+    /// <summary>
+    /// The art the scene shows stays on the device while the scene lasts, however long it was not drawn
+    /// (a caption strip or a reward card comes back later, and making it again would be work in play).
+    /// </summary>
+    public void Hold(IReadOnlySet<Sprite>? sprites) => held = sprites;
 
     /// <summary>Unloads the textures of catalogue sprites the predicate does not keep (art of a scene that is gone).</summary>
     public void UnloadSpritesBut(Func<Sprite, bool> keep) => textures.UnloadSpritesBut(keep);
@@ -141,12 +150,20 @@ internal sealed class TextureStore : IDisposable
         return Used(state.Gpu);
     }
 
+    /// <summary>Draws the pixels of every plain particle shape not drawn yet.</summary>
+    public void PrepareGlyphs()
+    {
+        for (int i = 0; i < glyphPixels.Length; i++) glyphPixels[i] ??= ParticleGlyphs.Rasterise((ParticleGlyph)i);
+    }
+
     public GpuTexture? Glyph(ParticleGlyph glyph)
     {
         int i = (int)glyph;
         if ((uint)i >= (uint)glyphs.Length) i = 0;
         var gpu = glyphs[i] ??= new GpuTexture();
-        if (!gpu.Loaded) textures.Upload(gpu, ParticleGlyphs.Rasterise((ParticleGlyph)i), ParticleGlyphs.Size, ParticleGlyphs.Size, 1);
+        // The shapes are tiny and drawn again and again: their pixels are kept, so one coming back after
+        // a while unused is only uploaded again, not drawn again.
+        if (!gpu.Loaded) textures.Upload(gpu, glyphPixels[i] ??= ParticleGlyphs.Rasterise((ParticleGlyph)i), ParticleGlyphs.Size, ParticleGlyphs.Size, 1);
         return Used(gpu);
     }
 
