@@ -87,7 +87,7 @@ public sealed class BenchRunner
         foreach (var r in rows)
         {
             if (r.Charges.Count == 0) continue;
-            output.WriteLine($"allocated in {r.Scene}: " + string.Join(", ", r.Charges.Take(6).Select(c => $"{c.What} {c.Bytes} B in {c.Frames} frames")));
+            output.WriteLine($"allocated in {r.Scene}: " + string.Join(", ", r.Charges.Take(10).Select(c => $"{c.What} {c.Bytes} B in {c.Frames} frames")));
         }
         return 0;
     }

@@ -22,6 +22,7 @@ public sealed class BoundCall
     public object?[] Args { get; }
     private MethodInfo? cached;
     private Type? cachedFor;
+    private int cachedParameters;
 
     internal void Invoke(Run run)
     {
@@ -31,6 +32,8 @@ public sealed class BoundCall
         {
             cached = FindMethod(t);
             cachedFor = t;
+            // Asked once: every call of GetParameters makes a new array (a drag calls this every frame).
+            cachedParameters = cached?.GetParameters().Length ?? 0;
         }
         if (cached == null)
         {
@@ -38,8 +41,8 @@ public sealed class BoundCall
             run.Strict.Record($"Bound method {t.Name}.{Method} was not found");
             return;
         }
-        var ps = cached.GetParameters();
-        object?[]? call = ps.Length == 0 ? null : Args.Length == ps.Length ? Args : Pad(ps.Length);
+        int n = cachedParameters;
+        object?[]? call = n == 0 ? null : Args.Length == n ? Args : Pad(n);
         try { cached.Invoke(Target, call); }
         catch (TargetInvocationException e) when (Target is Component c) { run.LogException(c, Method, e.InnerException ?? e); }
         catch (TargetInvocationException e) { run.Log.Error($"Exception in {Method}: {(e.InnerException ?? e).Message}"); }

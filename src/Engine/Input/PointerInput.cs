@@ -237,6 +237,8 @@ public sealed partial class PointerInput
         {
             var c = comps[i];
             if (!c.isActiveAndEnabled || !PointerTargets.Handles(c, kind)) continue;
+            var probe = run.Allocations;
+            long mark = probe.Mark();
             try
             {
                 switch (kind)
@@ -252,6 +254,7 @@ public sealed partial class PointerInput
                 }
             }
             catch (Exception e) { run.LogException(c, CallbackName(kind), e); }
+            probe.Take(mark, CallbackName(kind), c.GetType());
         }
     }
 

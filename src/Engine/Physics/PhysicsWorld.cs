@@ -266,6 +266,8 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[k];
             if (c.IsDestroyed) continue;
+            var probe = run.Allocations;
+            long mark = probe.Mark();
             try
             {
                 switch (call)
@@ -279,6 +281,7 @@ public sealed partial class PhysicsWorld
             {
                 run.LogException(c, call == ContactCall.Enter ? "OnCollisionEnter2D" : call == ContactCall.Stay ? "OnCollisionStay2D" : "OnCollisionExit2D", e);
             }
+            probe.Take(mark, "OnCollision2D", c.GetType());
         }
     }
 
@@ -290,6 +293,8 @@ public sealed partial class PhysicsWorld
         {
             var c = comps[k];
             if (c.IsDestroyed) continue;
+            var probe = run.Allocations;
+            long mark = probe.Mark();
             try
             {
                 switch (call)
@@ -303,6 +308,7 @@ public sealed partial class PhysicsWorld
             {
                 run.LogException(c, call == ContactCall.Enter ? "OnTriggerEnter2D" : call == ContactCall.Stay ? "OnTriggerStay2D" : "OnTriggerExit2D", e);
             }
+            probe.Take(mark, "OnTrigger2D", c.GetType());
         }
     }
 
