@@ -117,6 +117,18 @@ public class ArtLibraryTests
         var ready = art.Get(catalogue.Require("s3"))!;
         Assert.Equal((30, 15), (ready.Width, ready.Height));
         Assert.Same(ready, art.Get(catalogue.Require("s3")));
+
+        // Asked again at the same scale, everything is there: the task is finished before it is returned
+        // (the first frame waits on it), and nothing is made twice.
+        var again = new ProgressLog();
+        var second = art.RasterizeAsync(catalogue.All.Where(s => s.name != "bad"), again, CancellationToken.None);
+        Assert.True(second.IsCompletedSuccessfully);
+        Assert.Equal([1f], again.Values);
+        Assert.Same(ready, art.Get(catalogue.Require("s3")));
+        // At another scale there is work again.
+        art.Scale = 1f;
+        await art.RasterizeAsync([catalogue.Require("s3")], null, CancellationToken.None);
+        Assert.Equal((20, 10), (art.Get(catalogue.Require("s3"))!.Width, art.Get(catalogue.Require("s3"))!.Height));
     }
 
     [Fact]

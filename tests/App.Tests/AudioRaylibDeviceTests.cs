@@ -71,6 +71,26 @@ public class AudioRaylibDeviceTests
     }
 
     [Fact]
+    public async Task A_device_opened_on_a_worker_serves_the_main_thread_as_one_opened_there()
+    {
+        var (log, lines) = MakeLog();
+        using var device = await RaylibAudioDevice.OpenAhead(log);
+        if (!device.IsReady)
+        {
+            Assert.Single(lines.Lines);
+            Assert.True(lines.Contains(RaylibAudioDevice.NoDeviceWarning));
+            Assert.Equal(0, device.Play(Click, 1f, false, "button"));
+            return;
+        }
+        Assert.Empty(lines.Lines);
+        int brush = device.Play(Brush, 0.4f, true, "brush");
+        device.Update();
+        Assert.True(device.IsPlaying(brush));
+        device.Stop(brush);
+        Assert.False(device.IsPlaying(brush));
+    }
+
+    [Fact]
     public void A_clip_the_device_cannot_load_stays_silent_and_is_reported_once()
     {
         var (log, lines) = MakeLog();

@@ -164,7 +164,16 @@ public sealed partial class ArtLibrary : ISpritePixelSource, IDisposable
             var e = EntryFor(s);
             if (e is null) skipped++;
             else if (e.Current is null && e.Kept is { } kept && kept.Scale == now && onDevice != null && onDevice(s)) skipped++;
+            // Made already at this scale (the start-up cache's art, say): nothing for a worker to do.
+            else if (e.Current is { } made && made.Scale == now) skipped++;
             else if (seen.Add(e)) work.Add(e);
+        }
+        // Everything is there: done at once, with no worker to wait for (the first frame waits on this).
+        if (work.Count == 0)
+        {
+            if (ct.IsCancellationRequested) return Task.FromCanceled(ct);
+            progress?.Report(1f);
+            return Task.CompletedTask;
         }
         float atScale = Scale;
         int total = work.Count + skipped;
@@ -172,7 +181,6 @@ public sealed partial class ArtLibrary : ISpritePixelSource, IDisposable
         var gate = new object();
         return Task.Run(() =>
         {
-            if (work.Count == 0) { progress?.Report(1f); return; }
             // Biggest bitmaps first, handed out one at a time through a shared index: the long ones never
             // start last while the other workers sit idle, and taking the next one takes no lock.
             work.Sort((a, b) => (b.Sprite.Width * b.Sprite.Height).CompareTo(a.Sprite.Width * a.Sprite.Height));

@@ -11,7 +11,7 @@ namespace HappyMolars.App.Audio;
 /// in-memory WAV whose buffer stays allocated until the stream is unloaded, and are refilled in
 /// <see cref="Update"/>. Without a sound device it logs one warning and stays silent for good; no
 /// raylib audio call is made then, and no alias is ever taken of a sound that failed to load.
-/// Every call belongs on the main thread. Dispose unloads aliases, then sounds, then streams, then
+/// Every call belongs on the main thread (only the opening may run on a worker, see <see cref="OpenAhead"/>). Dispose unloads aliases, then sounds, then streams, then
 /// closes the device.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
@@ -39,6 +39,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice, IDisposable
         IsReady = Raylib.IsAudioDeviceReady();
         if (!IsReady) log.Warning(NoDeviceWarning);
     }
+
+    /// <summary>
+    /// Opens the sound device on a worker: it needs no window, and its slow start (a sound system
+    /// that finds no card takes a while to say so) then runs beside the window's opening. The
+    /// missing-device warning goes to the log as it would on the main thread.
+    /// </summary>
+    public static Task<RaylibAudioDevice> OpenAhead(Log log) => Task.Run(() => new RaylibAudioDevice(log));
 
     /// <summary>The sound device is open; false means every call is a silent no-op.</summary>
     public bool IsReady { get; private set; }

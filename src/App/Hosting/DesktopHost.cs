@@ -11,8 +11,9 @@ namespace HappyMolars.App;
 /// platform, art and renderer, and disposes them; its frames (<see cref="Frames"/>), the first
 /// screen's art (<see cref="StartArt"/>), the screenshot tour (<see cref="TourRunner"/>) and the
 /// frame-time bench (<see cref="BenchRunner"/>) are given the run and the renderer. Everything runs
-/// on the thread that made it. Start-up order: window, folders and settings file, run, art, renderer, desktop
-/// services (with the file log), sound device; shutdown unloads them the other way round and closes the window.
+/// on the thread that made it. Start-up order: folders and settings file, run and its log; beside the window's
+/// opening, the art catalogue, the sound recipes and the sound device; then the renderer, the desktop services and
+/// the sound device handed to the run; shutdown unloads them the other way round and closes the window.
 /// </summary>
 public sealed class DesktopHost : IApplicationHost, IDisposable
 {
@@ -37,6 +38,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     private ISpritePixelSource art = null!;
     private readonly Run.Scope entered;
     private bool quitting, disposed;
+    /// <summary>The sound device opening beside the window, until the run's platform takes it (null: a silent run).</summary>
+    private Task<RaylibAudioDevice>? soundDevice;
 
     /// <summary>False (with the reason) when there is no desktop session to open a window on.</summary>
     public static bool HasDesktop(out string reason)
@@ -113,6 +116,9 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         SoundsRendered = RenderSoundsAfterFirstFrame(sounds);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device opens beside the window too (tours and the bench stay silent).
+        bool silent = options.TourFolder != null || options.Bench;
+        soundDevice = silent ? null : RaylibAudioDevice.OpenAhead(Run.Log);
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         StartupTrace.Mark("window open");
@@ -164,9 +170,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Run.Scenes.sceneLoaded += OnSceneLoaded;
         platform.Capture = new DesktopScreenCapture(Renderer, Run);
         platform.Application = this;
-        bool silent = options.TourFolder != null || options.Bench;
         Services = InstallServicesAndSound(Run, platform, config, folders, Raylib.SetClipboardText,
-                                           log => new RaylibAudioDevice(log, openDevice: !silent), logFile);
+                                           log => TakeSoundDevice() ?? new RaylibAudioDevice(log, openDevice: false), logFile);
         // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
         platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
@@ -181,6 +186,14 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         scenes.InstallInto(Run);
         StartArt = new StartArt(Run, Renderer, sceneArt, startArtPath, startArtCached, firstFramePresented, SoundsRendered);
         Frames = new FrameLoop(Run, Renderer, StartArt);
+    }
+
+    /// <summary>The sound device opened beside the window (null for a silent run); from then on the run's platform holds it.</summary>
+    private RaylibAudioDevice? TakeSoundDevice()
+    {
+        var opening = soundDevice;
+        soundDevice = null;
+        return opening?.GetAwaiter().GetResult();
     }
 
     /// <summary>Why the game cannot start (one plain sentence naming the file), or null when it started.</summary>
@@ -238,7 +251,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
     /// <summary>
     /// The desktop services and the sound device. The sound device comes second, so that what it says
-    /// while it opens (the one "no sound device" warning) already reaches game.log.
+    /// while it opens (the one "no sound device" warning) already reaches game.log (the host opens it
+    /// ahead, once the file log is on the run's log).
     /// </summary>
     internal static DesktopServices InstallServicesAndSound(Run run, Platform platform, BuildConfig config, DesktopFolders folders,
                                                            Action<string>? copyToClipboard, Func<Log, IAudioDevice> soundDevice,
@@ -290,6 +304,9 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         StartArt?.WaitForBackground(TimeSpan.FromSeconds(3));
         (art as IDisposable)?.Dispose();
         (Run.Platform.AudioDevice as IDisposable)?.Dispose();
+        // A start that failed before the run took the sound device still closes it.
+        try { TakeSoundDevice()?.Dispose(); }
+        catch (Exception e) { Run.Log.Warning("The sound device could not be closed: " + e.Message); }
         logFile.Dispose();
         Raylib.CloseWindow();
         entered.Dispose();

@@ -106,9 +106,15 @@ internal sealed class TextureStore : IDisposable
     /// <summary>Makes the texture's smaller levels when it is drawn at less than this share of its own size.</summary>
     public const float MipmapBelow = 0.75f;
 
-    /// <summary>Keeps a texture drawn <paramref name="windowWidth"/> × <paramref name="windowHeight"/> window pixels clean.</summary>
+    /// <summary>
+    /// Keeps a texture drawn <paramref name="windowWidth"/> × <paramref name="windowHeight"/> window pixels clean.
+    /// Drawn less than a pixel across (a bar not filled yet, a pop-in at its start) it shows nothing,
+    /// so it asks for no smaller levels: making them reads the texture back, which makes the driver
+    /// draw everything queued before it there and then.
+    /// </summary>
     public void DrawnAt(GpuTexture gpu, float windowWidth, float windowHeight)
     {
+        if (!(windowWidth >= 1f && windowHeight >= 1f)) return;
         if (!gpu.Mipmapped && (windowWidth < gpu.Width * MipmapBelow || windowHeight < gpu.Height * MipmapBelow))
             textures.EnsureMipmaps(gpu);
     }
