@@ -23,6 +23,7 @@ public sealed class BoundCall
     private MethodInfo? cached;
     private Type? cachedFor;
     private int cachedParameters;
+    private Action? direct;
 
     internal void Invoke(Run run)
     {
@@ -34,6 +35,7 @@ public sealed class BoundCall
             cachedFor = t;
             // Asked once: every call of GetParameters makes a new array (a drag calls this every frame).
             cachedParameters = cached?.GetParameters().Length ?? 0;
+            direct = cachedParameters == 0 ? Direct(cached, Target) : null;
         }
         if (cached == null)
         {
@@ -41,11 +43,29 @@ public sealed class BoundCall
             run.Strict.Record($"Bound method {t.Name}.{Method} was not found");
             return;
         }
+        if (direct != null)
+        {
+            try { direct(); }
+            catch (Exception e) when (Target is Component c) { run.LogException(c, Method, e); }
+            catch (Exception e) { run.Log.Error($"Exception in {Method}: {e.Message}"); }
+            return;
+        }
         int n = cachedParameters;
         object?[]? call = n == 0 ? null : Args.Length == n ? Args : Pad(n);
         try { cached.Invoke(Target, call); }
         catch (TargetInvocationException e) when (Target is Component c) { run.LogException(c, Method, e.InnerException ?? e); }
         catch (TargetInvocationException e) { run.Log.Error($"Exception in {Method}: {(e.InnerException ?? e).Message}"); }
+    }
+
+    /// <summary>
+    /// A method that takes nothing and gives nothing back, as a call straight to it: once made it costs
+    /// nothing, where the reflection call builds its own calling code in the middle of play.
+    /// </summary>
+    private static Action? Direct(MethodInfo? method, EngineObject target)
+    {
+        if (method is null || method.ReturnType != typeof(void) || method.ContainsGenericParameters) return null;
+        try { return method.CreateDelegate<Action>(target); }
+        catch (ArgumentException) { return null; }
     }
 
     private object?[] Pad(int n) { var a = new object?[n]; Array.Copy(Args, a, Math.Min(n, Args.Length)); return a; }
