@@ -90,7 +90,14 @@ internal sealed class TextureStore : IDisposable
     /// The art the scene shows stays on the device while the scene lasts, however long it was not drawn
     /// (a caption strip or a reward card comes back later, and making it again would be work in play).
     /// </summary>
-    public void Hold(IReadOnlySet<Sprite>? sprites) => held = sprites;
+    public void Hold(IReadOnlySet<Sprite>? sprites)
+    {
+        held = sprites;
+        if (sprites == null) return;
+        // Their device records are made now, with the scene, not by the frame that first draws each.
+        foreach (var s in sprites)
+            if (s.texture == null && s.DeviceData is not GpuTexture) s.DeviceData = new GpuTexture { Sprite = s };
+    }
 
     /// <summary>Unloads the textures of catalogue sprites the predicate does not keep (art of a scene that is gone).</summary>
     public void UnloadSpritesBut(Func<Sprite, bool> keep) => textures.UnloadSpritesBut(keep);
