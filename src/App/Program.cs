@@ -92,7 +92,10 @@ public static class Program
             }
         }
 
-        using var host = new DesktopHost(options, scenes);
+        // Play starts in one scene, which is built while the window opens; the tour, the bench and a
+        // scripted play load their own.
+        bool plays = options.TourFolder == null && !options.Bench && options.PlayUntil == null;
+        using var host = new DesktopHost(options, scenes, plays ? start : null);
         if (host.Failure != null) return host.ShowFailure(options.TourFolder);
         int? only = options.Scene != null ? start : null;
         if (options.TourFolder != null)

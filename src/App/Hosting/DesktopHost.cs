@@ -10,10 +10,11 @@ namespace HappyMolars.App;
 /// The desktop window and the run in it. Opens a resizable 1280 × 720 window, builds the run with its
 /// platform, art and renderer, and disposes them; its frames (<see cref="Frames"/>), the first
 /// screen's art (<see cref="StartArt"/>), the screenshot tour (<see cref="TourRunner"/>) and the
-/// frame-time bench (<see cref="BenchRunner"/>) are given the run and the renderer. Everything runs
-/// on the thread that made it. Start-up order: folders and settings file, run and its log; beside the window's
-/// opening, the art catalogue, the sound recipes and the sound device; then the renderer, the desktop services and
-/// the sound device handed to the run; shutdown unloads them the other way round and closes the window.
+/// frame-time bench (<see cref="BenchRunner"/>) are given the run and the renderer. Start-up order: folders and
+/// settings file, run and its log; beside the window's opening, on workers, the art catalogue, the sound recipes,
+/// the sound device and then the run's own part (services, the game's data, the first scene of play: see
+/// <see cref="PrepareRun"/>); once the window is open, the renderer. From then on everything runs on the
+/// window's thread; shutdown unloads them the other way round and closes the window.
 /// </summary>
 public sealed class DesktopHost : IApplicationHost, IDisposable
 {
@@ -59,7 +60,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     /// <summary>Whether this system's window library draws through X11 or Wayland (Linux, FreeBSD).</summary>
     public static bool NeedsDisplayServer => OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD();
 
-    public DesktopHost(AppOptions options, AppScenes scenes)
+    /// <param name="firstScene">The scene play starts in, built while the window opens (null: the caller loads its scenes, as a tour does).</param>
+    public DesktopHost(AppOptions options, AppScenes scenes, int? firstScene = null)
     {
         this.scenes = scenes;
         sceneArt = new SceneArt(scenes);
@@ -119,6 +121,9 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // The sound device opens beside the window too (tours and the bench stay silent).
         bool silent = options.TourFolder != null || options.Bench;
         soundDevice = silent ? null : RaylibAudioDevice.OpenAhead(Run.Log);
+        // Everything of the run that needs no window (settings, services, the game's data and, for play,
+        // the first scene with its objects woken) is made on a worker while the window opens.
+        var prepared = Task.Run(() => PrepareRun(folders, platform, artReady, sounds, firstScene));
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         StartupTrace.Mark("window open");
@@ -129,7 +134,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
 
-        try { Start(options, folders, platform, artReady, sounds, width, height); }
+        try { StartOnWindow(platform, prepared.GetAwaiter().GetResult()); }
         catch (Exception e)
         {
             Failure = StartupFailure.Describe(e);
@@ -139,9 +144,16 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         }
     }
 
-    private void Start(AppOptions options, DesktopFolders folders, Platform platform, Task<ArtLibrary> artReady,
-                       Task<HappyMolars.Engine.Synthesis.SoundBank> soundsReady, int width, int height)
+    /// <summary>
+    /// The run's part of the start-up, on a worker beside the window's opening (the run is entered
+    /// on it meanwhile; the main thread takes it over once the window is open): the art, the build
+    /// configuration and the font file, the desktop services with the sound device, the game's data,
+    /// the scene list, and the first scene when one is named.
+    /// </summary>
+    private (byte[] Font, string FontPath) PrepareRun(DesktopFolders folders, Platform platform, Task<ArtLibrary> artReady,
+                                                     Task<HappyMolars.Engine.Synthesis.SoundBank> soundsReady, int? firstScene)
     {
+        using var scope = Run.Enter();
         // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
         // background scene load rasterises the art its scene draws at the window's scale before it starts.
         var library = artReady.GetAwaiter().GetResult();
@@ -153,8 +165,17 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         var catalogue = library.Catalogue;
         Run.SetGlobal(catalogue);
         art = library;
-        Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
-        StartupTrace.Mark("renderer");
+        platform.Application = this;
+        Services = InstallServicesAndSound(Run, platform, config, folders, Raylib.SetClipboardText,
+                                           log => TakeSoundDevice() ?? new RaylibAudioDevice(log, openDevice: false), logFile);
+        // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
+        platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
+        StartupTrace.Mark("services and sound device");
+        var log = Run.Log;
+        SoundsRendered.ContinueWith(t => { foreach (var failure in t.Result) log.Error(failure); }, TaskContinuationOptions.OnlyOnRanToCompletion);
+
+        GameBoot.Prepare(Run, catalogue, soundsReady.GetAwaiter().GetResult(), config);
+        StartupTrace.Mark("game prepared");
         Run.Scenes.PrepareHook = async (scene, progress, ct) =>
         {
             // The hook runs on a worker, and a scene's art can depend on the game's state (the chosen
@@ -167,25 +188,31 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             });
             await library.RasterizeAsync(await listed.Task.ConfigureAwait(false), progress, ct, Renderer.HoldsCurrent, SceneLoadWorkers).ConfigureAwait(false);
         };
-        Run.Scenes.sceneLoaded += OnSceneLoaded;
-        platform.Capture = new DesktopScreenCapture(Renderer, Run);
-        platform.Application = this;
-        Services = InstallServicesAndSound(Run, platform, config, folders, Raylib.SetClipboardText,
-                                           log => TakeSoundDevice() ?? new RaylibAudioDevice(log, openDevice: false), logFile);
-        // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
-        platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
-        Services.Vibrator.ShakeRequested += Renderer.StartShake;
-        StartupTrace.Mark("services and sound device");
-        var log = Run.Log;
-        SoundsRendered.ContinueWith(t => { foreach (var failure in t.Result) log.Error(failure); }, TaskContinuationOptions.OnlyOnRanToCompletion);
-
-        GameBoot.Prepare(Run, catalogue, soundsReady.GetAwaiter().GetResult(), config);
-        StartupTrace.Mark("game prepared");
-
-        Run.Draw = Renderer.Draw;
         scenes.InstallInto(Run);
+        Run.Scenes.sceneLoaded += OnSceneLoaded;
+        if (firstScene is int first)
+        {
+            Run.Scenes.LoadSceneImmediate(first);
+            sceneLoadedAhead = first;
+            StartupTrace.Mark("scene built");
+        }
+        return (font, fontPath);
+    }
+
+    /// <summary>The first scene, when <see cref="PrepareRun"/> built it.</summary>
+    private int? sceneLoadedAhead;
+
+    /// <summary>The part of the start-up that needs the window, on its thread: the renderer and what draws through it.</summary>
+    private void StartOnWindow(Platform platform, (byte[] Font, string FontPath) made)
+    {
+        var (font, fontPath) = made;
+        Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
+        StartupTrace.Mark("renderer");
+        platform.Capture = new DesktopScreenCapture(Renderer, Run);
+        Services.Vibrator.ShakeRequested += Renderer.StartShake;
+        Run.Draw = Renderer.Draw;
         StartArt = new StartArt(Run, Renderer, sceneArt, startArtPath, startArtCached, firstFramePresented, SoundsRendered);
-        Frames = new FrameLoop(Run, Renderer, StartArt);
+        Frames = new FrameLoop(Run, Renderer, StartArt, sceneLoadedAhead);
     }
 
     /// <summary>The sound device opened beside the window (null for a silent run); from then on the run's platform holds it.</summary>

@@ -19,12 +19,23 @@ public sealed class FrameLoop
     private readonly Run run;
     private readonly Renderer renderer;
     private readonly StartArt startArt;
+    private int? loadedAhead;
 
-    public FrameLoop(Run run, Renderer renderer, StartArt startArt)
+    /// <param name="loadedAhead">The scene the host built while the window opened: the first frame starts from it as it is.</param>
+    public FrameLoop(Run run, Renderer renderer, StartArt startArt, int? loadedAhead = null)
     {
         this.run = run;
         this.renderer = renderer;
         this.startArt = startArt;
+        this.loadedAhead = loadedAhead;
+    }
+
+    /// <summary>Loads the first scene, unless the host built it already.</summary>
+    private void LoadFirst(int startScene)
+    {
+        bool built = loadedAhead == startScene;
+        loadedAhead = null;
+        if (!built) run.Scenes.LoadSceneImmediate(startScene);
     }
 
     /// <summary>The window is being closed or the game quits.</summary>
@@ -33,7 +44,7 @@ public sealed class FrameLoop
     /// <summary>Plays from a scene until the window is closed or the game quits.</summary>
     public int Play(int startScene)
     {
-        run.Scenes.LoadSceneImmediate(startScene);
+        LoadFirst(startScene);
         startArt.PrepareShownArt();
         Frame(Raylib.GetFrameTime());
         startArt.AfterFirstFrame();
@@ -44,8 +55,8 @@ public sealed class FrameLoop
     /// <summary>Presents the first frame of a scene and prints when: Unix time, and milliseconds since the process started.</summary>
     public int ToFirstFrame(int startScene)
     {
-        run.Scenes.LoadSceneImmediate(startScene);
-        StartupTrace.Mark("scene built");
+        LoadFirst(startScene);
+        StartupTrace.Mark("scene ready");
         startArt.PrepareShownArt();
         StartupTrace.Mark("shown art rasterised");
         Frame(StepSeconds);
