@@ -124,6 +124,65 @@ public class RenderBatchingTests
     }
 
     [Fact]
+    public void A_page_whose_height_went_to_tall_shelves_still_takes_a_small_texture_beside_a_tall_one()
+    {
+        const int P = TextureAtlas.PageSize, B = 2 * TextureAtlas.Border;
+        var page = new TextureAtlas.Page();
+        var placed = new List<(int x, int y, int w, int h)>();
+        void Place(int w, int h)
+        {
+            Assert.True(TextureAtlas.TryPlace(page, w, h, out int x, out int y), $"no room for {w}x{h}");
+            var box = (x - TextureAtlas.Border, y - TextureAtlas.Border, w, h);
+            Assert.True(box.Item1 >= 0 && box.Item2 >= 0 && box.Item1 + w <= P && box.Item2 + h <= P);
+            foreach (var o in placed)
+                Assert.False(box.Item1 < o.x + o.w && o.x < box.Item1 + w && box.Item2 < o.y + o.h && o.y < box.Item2 + h, "two textures share pixels");
+            placed.Add(box);
+        }
+        // Two tall pictures take most of the page's height, each on a shelf of its own with room left beside it.
+        Place(P / 3 + B, P / 2 - 8 + B);
+        Place(P / 4 + B, P / 2 - 8 + B);
+        // Far shorter than those shelves, and no height left for a shelf of its own: it goes beside a tall one.
+        Place(P / 6 + B, P / 6 + B);
+        Place(P / 6 + B, P / 7 + B);
+        // What fits nowhere is still turned away.
+        Assert.False(TextureAtlas.TryPlace(page, P, P / 2, out _, out _));
+    }
+
+    [Fact]
+    public void A_texture_gets_its_smaller_levels_only_once_it_is_drawn_small_for_good()
+    {
+        const int W = 200, H = 100, N = ShrinkWatch.FramesInARow;
+        // Each case: the size drawn (as a share of the texture's) in each frame, and whether levels are made by the end.
+        var cases = new (string what, Func<int, float[]> drawsIn, int frames, bool levels)[]
+        {
+            ("a pop-in growing from nothing to full size", f => [Math.Min(1f, f / 20f)], 60, false),
+            ("shrinking away to nothing", f => [Math.Max(0f, 1f - f / 20f)], 60, false),
+            ("three fifths of its size for good", f => [0.6f], 10 * N, false),
+            ("a third of its size for good", f => [0.33f], N, true),
+            ("a third of its size, a frame short", f => [0.33f], N - 1, false),
+            ("small in every other frame only", f => f % 2 == 0 ? [0.3f] : [], 4 * N, false),
+            ("small every other frame, full size between", f => f % 2 == 0 ? [0.3f] : [1f], 4 * N, false),
+            ("the same icon small and at full size in every frame", f => [1f, 0.25f], N, true),
+            ("drawn small many times a frame counts one frame each", f => [0.25f, 0.25f, 0.25f], N - 1, false),
+            ("drawn at no size now and then, small otherwise", f => f % 5 == 0 ? [0f, 0.3f] : [0.3f], N, true),
+        };
+        foreach (var (what, drawsIn, frames, levels) in cases)
+        {
+            var watch = new ShrinkWatch();
+            bool made = false;
+            for (int frame = 1; frame <= frames && !made; frame++)
+                foreach (float share in drawsIn(frame))
+                    made |= watch.Drawn(frame, W * share, H * share, W, H);
+            Assert.True(made == levels, what);
+        }
+        // Narrow but full height is small as well (a bar squeezed sideways).
+        var narrow = new ShrinkWatch();
+        bool squeezed = false;
+        for (int frame = 1; frame <= N; frame++) squeezed |= narrow.Drawn(frame, W * 0.2f, H, W, H);
+        Assert.True(squeezed);
+    }
+
+    [Fact]
     public void The_border_round_a_texture_on_a_page_repeats_its_edge_as_clamping_would()
     {
         const int W = 3, H = 2;

@@ -16,6 +16,8 @@ internal sealed class GpuTexture
     public int LastUsedFrame;
     /// <summary>Whether the smaller levels were made for the pixels now uploaded.</summary>
     public bool Mipmapped;
+    /// <summary>How small it was drawn lately: whether its smaller levels are worth making.</summary>
+    internal ShrinkWatch Shrink;
     /// <summary>The catalogue sprite whose art this texture shows (null for pictures, cut-outs and glyphs).</summary>
     public HappyMolars.Engine.Sprite? Sprite;
     /// <summary>Position in the manager's list of loaded textures, −1 when not loaded.</summary>

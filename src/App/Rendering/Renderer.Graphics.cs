@@ -119,7 +119,7 @@ public sealed unsafe partial class Renderer
         if (particles.Length == 0 || st.Alpha <= 0.002f) return;
         var gpu = system.sprite != null ? textures.Sprite(system.sprite) : textures.Glyph(system.glyph);
         if (gpu == null) return;
-        textures.DrawnAt(gpu, 0f, 0f);   // particles are small and change size: always with their smaller levels
+        textures.WithLevels(gpu);   // particles are small and change size: always with their smaller levels
 
         var toWindow = Affine(system.ParticleToWorld) * Letterbox.WorldToWindow;
         float pixels = Letterbox.Scale;

@@ -12,9 +12,9 @@ namespace HappyMolars.App;
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
 {
-    public const int PageSize = 512;
+    public const int PageSize = 1024;
     /// <summary>Largest side (without its border) of a texture that may share a page.</summary>
-    public const int MaxSide = 256;
+    public const int MaxSide = 512;
     public const int Border = 1;
 
     internal sealed class Page
@@ -54,12 +54,29 @@ internal sealed unsafe class TextureAtlas : IDisposable
     /// <summary>Finds room for a box of w × h pixels (border included) on the page; x, y tell where the pixels inside the border start.</summary>
     internal static bool TryPlace(Page page, int w, int h, out int x, out int y)
     {
-        // The lowest shelf tall enough (and not far too tall) with room left; otherwise a new shelf.
-        Shelf? best = null;
+        // A shelf about as tall as the box first, then a new shelf; when the page has no height left
+        // for one, any taller shelf with room (a page of one scene's art would otherwise turn away a
+        // texture while half of a tall shelf stood empty).
+        if (TryShelves(page, w, h, h + h / 4 + 8, out x, out y)) return true;
+        if (page.NextShelfY + h <= PageSize)
+        {
+            var made = new Shelf { Y = page.NextShelfY, Height = h, X = w };
+            page.Shelves.Add(made);
+            page.NextShelfY += h;
+            x = Border;
+            y = made.Y + Border;
+            return true;
+        }
+        return TryShelves(page, w, h, int.MaxValue, out x, out y);
+    }
+
+    /// <summary>Room on a shelf from h to <paramref name="tallest"/> pixels high: a hole left by a texture that went, else the lowest shelf's free end.</summary>
+    private static bool TryShelves(Page page, int w, int h, int tallest, out int x, out int y)
+    {
         // Room a texture that left gave back comes first: scene after scene, the pages would otherwise fill with gaps.
         foreach (var s in page.Shelves)
         {
-            if (s.Height < h || s.Height > h + h / 4 + 8) continue;
+            if (s.Height < h || s.Height > tallest) continue;
             for (int i = 0; i < s.Holes.Count; i++)
             {
                 var (hx, hw) = s.Holes[i];
@@ -70,14 +87,9 @@ internal sealed unsafe class TextureAtlas : IDisposable
                 return true;
             }
         }
+        Shelf? best = null;
         foreach (var s in page.Shelves)
-            if (s.Height >= h && s.Height <= h + h / 4 + 8 && PageSize - s.X >= w && (best == null || s.Height < best.Height)) best = s;
-        if (best == null && page.NextShelfY + h <= PageSize)
-        {
-            best = new Shelf { Y = page.NextShelfY, Height = h, X = 0 };
-            page.Shelves.Add(best);
-            page.NextShelfY += h;
-        }
+            if (s.Height >= h && s.Height <= tallest && PageSize - s.X >= w && (best == null || s.Height < best.Height)) best = s;
         if (best == null) { x = y = 0; return false; }
         x = best.X + Border;
         y = best.Y + Border;

@@ -110,9 +110,6 @@ internal sealed class TextureStore : IDisposable
         return Used(gpu);
     }
 
-    /// <summary>Makes the texture's smaller levels when it is drawn at less than this share of its own size.</summary>
-    public const float MipmapBelow = 0.75f;
-
     /// <summary>
     /// Keeps a texture drawn <paramref name="windowWidth"/> × <paramref name="windowHeight"/> window pixels clean.
     /// Drawn less than a pixel across (a bar not filled yet, a pop-in at its start) it shows nothing,
@@ -121,9 +118,14 @@ internal sealed class TextureStore : IDisposable
     /// </summary>
     public void DrawnAt(GpuTexture gpu, float windowWidth, float windowHeight)
     {
-        if (!(windowWidth >= 1f && windowHeight >= 1f)) return;
-        if (!gpu.Mipmapped && (windowWidth < gpu.Width * MipmapBelow || windowHeight < gpu.Height * MipmapBelow))
+        if (!gpu.Mipmapped && gpu.Shrink.Drawn(frame, windowWidth, windowHeight, gpu.Width, gpu.Height))
             textures.EnsureMipmaps(gpu);
+    }
+
+    /// <summary>Gives the texture its smaller levels now (particles change size all the time).</summary>
+    public void WithLevels(GpuTexture gpu)
+    {
+        if (!gpu.Mipmapped) textures.EnsureMipmaps(gpu);
     }
 
     /// <summary>Whether the sprite's texture holds the art's current bitmap (so its pixels need not be made again).</summary>
