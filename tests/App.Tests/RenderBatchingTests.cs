@@ -183,6 +183,29 @@ public class RenderBatchingTests
     }
 
     [Fact]
+    public void A_texture_drawn_small_is_drawn_from_the_smallest_copy_still_drawn_at_half_its_size_or_more()
+    {
+        var page = new TextureAtlas.Page();
+        var gpu = new GpuTexture { Page = page, PageX = 10, PageY = 20, PageWidth = 200, PageHeight = 100 };
+        Assert.Equal(0, gpu.LevelFor(20f, 10f));   // no copies made: the texture itself
+        gpu.Smaller[0] = new() { Page = page, X = 300, Y = 20, Width = 100, Height = 50 };
+        gpu.Smaller[1] = new() { Page = page, X = 410, Y = 20, Width = 50, Height = 25 };
+        gpu.Smaller[2] = new() { Page = page, X = 470, Y = 20, Width = 25, Height = 12 };
+        gpu.SmallerCount = 3;
+        // (drawn width, drawn height, copy): the more shrunk side decides, as filtering between levels would.
+        var cases = new (float w, float h, int level)[]
+        {
+            (400f, 200f, 0), (200f, 100f, 0), (100f, 50f, 0), (99f, 50f, 1), (50f, 25f, 1),
+            (49f, 25f, 2), (200f, 20f, 2), (25f, 12.5f, 2), (24f, 12f, 3), (1f, 1f, 3),
+        };
+        foreach (var (w, h, level) in cases)
+            Assert.True(level == gpu.LevelFor(w, h), $"{w}x{h}: copy {gpu.LevelFor(w, h)}, expected {level}");
+        const float P = TextureAtlas.PageSize;
+        Assert.Equal(new System.Numerics.Vector4(10 / P, 20 / P, 200 / P, 100 / P), gpu.AreaAt(0));
+        Assert.Equal(new System.Numerics.Vector4(410 / P, 20 / P, 50 / P, 25 / P), gpu.AreaAt(2));
+    }
+
+    [Fact]
     public void The_border_round_a_texture_on_a_page_repeats_its_edge_as_clamping_would()
     {
         const int W = 3, H = 2;

@@ -8,7 +8,7 @@ namespace HappyMolars.App;
 /// Uploads premultiplied RGBA pixels into GPU textures (mipmapped, trilinear, clamped) and keeps the
 /// list of what is loaded: textures not drawn for a while are unloaded by <see cref="Sweep"/>, and
 /// everything goes on <see cref="Dispose"/>. Smaller art shares the pages of a <see cref="TextureAtlas"/>
-/// until it needs smaller levels. Main thread only (all GL calls are).
+/// (drawn small for good, with smaller copies on the pages too). Main thread only (all GL calls are).
 /// </summary>
 internal sealed unsafe class DeviceTextures : IDisposable
 {
@@ -39,6 +39,7 @@ internal sealed unsafe class DeviceTextures : IDisposable
     public void Upload(GpuTexture t, byte[] rgba, int width, int height, int version, bool shareable = false)
     {
         if (width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
+        FreeSmaller(t);   // copies of the pixels it showed
         bool onPage = shareable && TextureAtlas.Fits(width, height);
         if (t.Loaded && t.Width == width && t.Height == height && (t.Page != null) == onPage)
         {
@@ -77,15 +78,25 @@ internal sealed unsafe class DeviceTextures : IDisposable
         t.Pixels = rgba;
     }
 
+    /// <summary>Smaller copies made of a texture on a page, at most: down to a sixteenth of its size.</summary>
+    public const int MaxSmallerCopies = GpuTexture.PageLevels.Count;
+    /// <summary>No copy is made with a side under this many pixels.</summary>
+    public const int SmallestCopySide = 4;
+
     /// <summary>
     /// Makes the texture's smaller levels (once per upload), so it stays clean drawn much smaller than
-    /// it is: its pixels are read back, halved on the processor and uploaded again with every level.
-    /// The levels are made in memory of the system's own that is given back at once, so a texture first
-    /// drawn small in the middle of play leaves no garbage behind.
+    /// it is: its pixels are read back and halved on the processor. A texture on a shared page gets
+    /// the halved copies on the pages, the renderer drawing from the one nearest the size it is drawn
+    /// at: it keeps its place on the pages and costs no change of texture. A texture of its own, or
+    /// one that asks for <paramref name="ownTexture"/> (particles, drawn at every size at once), is
+    /// uploaded again with every level and filtered between them. The levels are made in memory of
+    /// the system's own that is given back at once, so a texture first drawn small in the middle of
+    /// play leaves no garbage behind.
     /// </summary>
-    public void EnsureMipmaps(GpuTexture t)
+    public void EnsureMipmaps(GpuTexture t, bool ownTexture = false)
     {
-        if (t.Mipmapped || !t.Loaded) return;
+        if (!t.Loaded || (t.Mipmapped && !(ownTexture && t.Page != null))) return;
+        FreeSmaller(t);
         t.Mipmapped = true;
         int w = t.Width, h = t.Height;
         int total = MipChain.TotalBytes(w, h, 4);
@@ -97,6 +108,7 @@ internal sealed unsafe class DeviceTextures : IDisposable
             // The picture itself goes first in the chain, and the smaller levels are made from it in place.
             if (!ReadInto(t, w, h, levels)) return;
             int count = MipChain.Build(levels, w, h, 4, levels);
+            if (t.Page != null && !ownTexture && SmallerOnPages(t, levels, w, h, count)) return;
             made = Raylib.LoadTextureFromImage(new Image { Data = chain, Width = w, Height = h, Mipmaps = count, Format = PixelFormat.UncompressedR8G8B8A8 });
         }
         finally { NativeMemory.Free(chain); }
@@ -110,6 +122,44 @@ internal sealed unsafe class DeviceTextures : IDisposable
         t.Texture = made;
         Raylib.SetTextureWrap(t.Texture, TextureWrap.Clamp);
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Trilinear);
+    }
+
+    /// <summary>
+    /// Puts the halved copies from the <paramref name="chain"/> of <paramref name="levels"/> levels on
+    /// the pages (the texture's own page first); false when not even the first found room.
+    /// </summary>
+    private bool SmallerOnPages(GpuTexture t, ReadOnlySpan<byte> chain, int w, int h, int levels)
+    {
+        int made = 0, offset = w * h * 4, most = Math.Min(levels - 1, MaxSmallerCopies);
+        for (int lw = w, lh = h; made < most; made++)
+        {
+            int cw = Math.Max(1, lw / 2), ch = Math.Max(1, lh / 2);
+            if (cw < SmallestCopySide || ch < SmallestCopySide) break;
+            var page = atlas.Place(cw, ch, out int x, out int y, t.Page);
+            if (page == null) break;
+            atlas.Write(page, x, y, chain.Slice(offset, cw * ch * 4), cw, ch);
+            t.Smaller[made] = new GpuTexture.PageLevel { Page = page, X = x, Y = y, Width = cw, Height = ch };
+            offset += cw * ch * 4;
+            lw = cw; lh = ch;
+        }
+        t.SmallerCount = made;
+        return made > 0;
+    }
+
+    /// <summary>Gives the room of the texture's smaller copies back to their pages.</summary>
+    private void FreeSmaller(GpuTexture t)
+    {
+        if (t.SmallerCount == 0) return;
+        // Quads waiting to be drawn may still use a copy.
+        batch.Flush();
+        Rlgl.DrawRenderBatchActive();
+        for (int i = 0; i < t.SmallerCount; i++)
+        {
+            ref var copy = ref t.Smaller[i];
+            atlas.Release(copy.Page!, copy.X, copy.Y, copy.Width, copy.Height);
+            copy = default;
+        }
+        t.SmallerCount = 0;
     }
 
     /// <summary>The texture's pixels read back from the device (rows top to bottom) into the start of <paramref name="into"/>.</summary>
@@ -157,6 +207,7 @@ internal sealed unsafe class DeviceTextures : IDisposable
         // Quads waiting to be drawn may still use this texture: they are drawn before it goes.
         batch.Flush();
         Rlgl.DrawRenderBatchActive();
+        FreeSmaller(t);
         if (t.Page != null) { atlas.Release(t.Page, t.PageX, t.PageY, t.Width, t.Height); t.Page = null; }
         else Raylib.UnloadTexture(t.Texture);
         t.Loaded = false;
@@ -210,6 +261,8 @@ internal sealed unsafe class DeviceTextures : IDisposable
             var t = loaded[i];
             if (t.Page == null) Raylib.UnloadTexture(t.Texture);
             t.Page = null;
+            t.Smaller = default;
+            t.SmallerCount = 0;
             t.Loaded = false;
             t.Slot = -1;
             t.Version = int.MinValue;

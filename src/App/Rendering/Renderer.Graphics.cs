@@ -31,15 +31,14 @@ public sealed unsafe partial class Renderer
             var cut = st.Object.GetComponent<ImageCutouts>();
             var gpu = cut != null && cut.enabled && cut.Circles.Count > 0 ? textures.Cut(cut, sprite, min, size) : textures.Sprite(sprite);
             if (gpu == null) return;
-            tex = gpu.Id;
-            area = gpu.Area;
+            int level = DrawnAt(gpu, image.type == ImageType.Sliced ? image.NaturalSize : size, st.ToWindow);
+            tex = gpu.IdAt(level);
+            area = gpu.AreaAt(level);
             if (image.type == ImageType.Sliced)
             {
-                DrawnAt(gpu, image.NaturalSize, st.ToWindow);
                 DrawSliced(image, tex, area, ref st, min, size, Rgba8.Premultiplied(colour));
                 return;
             }
-            DrawnAt(gpu, size, st.ToWindow);
         }
 
         Span<Vector2> poly = stackalloc Vector2[FillGeometry.MaxPoints];
@@ -89,9 +88,9 @@ public sealed unsafe partial class Renderer
         {
             var gpu = textures.Picture(raw.texture);
             if (gpu == null) return;
-            DrawnAt(gpu, size, st.ToWindow);
-            tex = gpu.Id;
-            area = gpu.Area;
+            int level = DrawnAt(gpu, size, st.ToWindow);
+            tex = gpu.IdAt(level);
+            area = gpu.AreaAt(level);
         }
         Span<Vector2> quad = stackalloc Vector2[4];
         int n = FillGeometry.Build(ImageType.Simple, FillMethod.Horizontal, FillOrigin.Left, true, 1f, quad);

@@ -149,12 +149,12 @@ public sealed unsafe partial class Renderer : IDisposable
         }
     }
 
-    /// <summary>The quad's size in window pixels (its axes' lengths through the object's transform) tells the texture how small it is drawn.</summary>
-    private void DrawnAt(GpuTexture gpu, Vector2 size, in Matrix3x2 toWindow)
+    /// <summary>The quad's size in window pixels (its axes' lengths through the object's transform) tells the texture how small it is drawn; gives the copy to draw from.</summary>
+    private int DrawnAt(GpuTexture gpu, Vector2 size, in Matrix3x2 toWindow)
     {
         float sx = MathF.Sqrt(toWindow.M11 * toWindow.M11 + toWindow.M12 * toWindow.M12);
         float sy = MathF.Sqrt(toWindow.M21 * toWindow.M21 + toWindow.M22 * toWindow.M22);
-        textures.DrawnAt(gpu, size.X * sx, size.Y * sy);
+        return textures.DrawnAt(gpu, size.X * sx, size.Y * sy);
     }
 
     private static bool IsDrawable(Component c) => c is Graphic or ParticleSystem;

@@ -7,7 +7,8 @@ namespace HappyMolars.App;
 /// the driver as one draw call: on a software driver each draw call with a new texture costs as much
 /// as a few hundred quads. Each texture sits in its page with a one-pixel border copied from its own
 /// edge, so bilinear filtering at its edges reads what a texture of its own, clamped, would have read.
-/// Textures with smaller levels never share a page (their levels would blend in the neighbours).
+/// A texture drawn small for good has its halved copies placed on the pages as textures of their own
+/// (levels of a page's texture would blend in the neighbours).
 /// Rows are packed on shelves; a page whose textures are all gone is unloaded. Main thread only.
 /// </summary>
 internal sealed unsafe class TextureAtlas : IDisposable
@@ -37,10 +38,11 @@ internal sealed unsafe class TextureAtlas : IDisposable
 
     public static bool Fits(int width, int height) => width <= MaxSide && height <= MaxSide && width > 0 && height > 0;
 
-    /// <summary>Places a texture of this size (its border added) and says where its own pixels start.</summary>
-    public Page? Place(int width, int height, out int x, out int y)
+    /// <summary>Places a texture of this size (its border added) and says where its own pixels start; on <paramref name="prefer"/> when it has room.</summary>
+    public Page? Place(int width, int height, out int x, out int y, Page? prefer = null)
     {
         int w = width + 2 * Border, h = height + 2 * Border;
+        if (prefer != null && pages.Contains(prefer) && TryPlace(prefer, w, h, out x, out y)) { prefer.Live++; return prefer; }
         foreach (var page in pages)
             if (TryPlace(page, w, h, out x, out y)) { page.Live++; return page; }
         var made = new Page { Texture = NewPageTexture() };
@@ -108,7 +110,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
     }
 
     /// <summary>Writes premultiplied RGBA pixels (rows top to bottom) at their place, with the border.</summary>
-    public void Write(Page page, int x, int y, byte[] rgba, int width, int height)
+    public void Write(Page page, int x, int y, ReadOnlySpan<byte> rgba, int width, int height)
     {
         int w = width + 2 * Border, h = height + 2 * Border;
         int n = w * h * 4;

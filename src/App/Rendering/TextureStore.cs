@@ -111,22 +111,20 @@ internal sealed class TextureStore : IDisposable
     }
 
     /// <summary>
-    /// Keeps a texture drawn <paramref name="windowWidth"/> × <paramref name="windowHeight"/> window pixels clean.
-    /// Drawn less than a pixel across (a bar not filled yet, a pop-in at its start) it shows nothing,
+    /// Keeps a texture drawn <paramref name="windowWidth"/> × <paramref name="windowHeight"/> window pixels clean,
+    /// and gives which of its copies to draw from (see <see cref="GpuTexture.LevelFor"/>). Drawn less than a pixel across (a bar not filled yet, a pop-in at its start) it shows nothing,
     /// so it asks for no smaller levels: making them reads the texture back, which makes the driver
     /// draw everything queued before it there and then.
     /// </summary>
-    public void DrawnAt(GpuTexture gpu, float windowWidth, float windowHeight)
+    public int DrawnAt(GpuTexture gpu, float windowWidth, float windowHeight)
     {
         if (!gpu.Mipmapped && gpu.Shrink.Drawn(frame, windowWidth, windowHeight, gpu.Width, gpu.Height))
             textures.EnsureMipmaps(gpu);
+        return gpu.LevelFor(windowWidth, windowHeight);
     }
 
-    /// <summary>Gives the texture its smaller levels now (particles change size all the time).</summary>
-    public void WithLevels(GpuTexture gpu)
-    {
-        if (!gpu.Mipmapped) textures.EnsureMipmaps(gpu);
-    }
+    /// <summary>Gives the texture its smaller levels now, in a texture of its own (particles change size all the time).</summary>
+    public void WithLevels(GpuTexture gpu) => textures.EnsureMipmaps(gpu, ownTexture: true);
 
     /// <summary>Whether the sprite's texture holds the art's current bitmap (so its pixels need not be made again).</summary>
     public bool HoldsCurrent(Sprite sprite) =>
