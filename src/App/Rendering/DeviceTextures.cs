@@ -183,7 +183,8 @@ internal sealed unsafe class DeviceTextures : IDisposable
         int n = width * height * 4;
         if (scratch.Length < n) scratch = new byte[n];
         Premultiply(rgba, scratch, n);
-        Upload(t, scratch, width, height, version);
+        // Pictures small enough share the pages too (downloaded promotion icons sit among the menu's art).
+        Upload(t, scratch, width, height, version, shareable: true);
         t.Pixels = rgba;
     }
 
