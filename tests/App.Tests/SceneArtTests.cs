@@ -43,3 +43,27 @@ public class SceneArtTests
         Assert.Equal(new[] { "page" }, SceneArt.HeldBy(new[] { panel }).Select(s => s.name).ToArray());
     }
 }
+
+/// <summary>The gallery gives back the art of the page it leaves.</summary>
+public class GalleryPagerArtTests
+{
+    [Fact]
+    public void Leaving_a_page_releases_its_sprites_and_not_those_of_the_page_shown()
+    {
+        var run = new Run();
+        using var _ = run.Enter();
+        var released = new List<string[]>();
+        run.Global<ArtRelease>().LetGo = sprites => released.Add(sprites.Select(s => s.name).Order().ToArray());
+        var all = Enumerable.Range(0, GalleryPager.Columns * GalleryPager.Rows + 3).Select(i => new Sprite($"s{i:00}", 40f, 40f)).ToList();
+        var pager = new GameObject(run, "Grid").AddComponent<GalleryPager>();
+        pager.SetSprites(all);
+
+        pager.Show(0);
+        Assert.Empty(released);   // nothing shown before
+        pager.Show(1);
+        Assert.Equal(all.Take(pager.PerPage).Select(s => s.name).ToArray(), Assert.Single(released));
+        Assert.Equal(all.Skip(pager.PerPage).ToArray(), pager.Showing.ToArray());
+        pager.Show(1);            // the same page again: nothing it shows goes
+        Assert.Single(released);
+    }
+}

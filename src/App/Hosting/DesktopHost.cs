@@ -183,10 +183,26 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             var listed = new TaskCompletionSource<List<Sprite>>(TaskCreationOptions.RunContinuationsAsynchronously);
             Run.Post(() =>
             {
-                try { listed.SetResult(sceneArt.SpritesOf(catalogue, scene).ToList()); }
+                try
+                {
+                    var coming = sceneArt.SpritesOf(catalogue, scene).ToList();
+                    // What the scene going away made ahead and never showed goes before the new scene's
+                    // art is made (both at once made the peak of every load): only what is on the
+                    // screen now and what the new scene draws keep their pixels.
+                    var kept = SceneArt.Shown(Run);
+                    kept.UnionWith(coming);
+                    library.ForgetAllBut(kept.Contains);
+                    listed.SetResult(coming);
+                }
                 catch (Exception e) { listed.SetException(e); }
             });
             await library.RasterizeAsync(await listed.Task.ConfigureAwait(false), progress, ct, Renderer.HoldsCurrent, SceneLoadWorkers).ConfigureAwait(false);
+        };
+        Run.Global<ArtRelease>().LetGo = sprites =>
+        {
+            bool Keep(Sprite s) => !sprites.Contains(s);
+            library.ForgetAllBut(Keep);
+            Renderer.UnloadSpritesBut(Keep);
         };
         scenes.InstallInto(Run);
         Run.Scenes.sceneLoaded += OnSceneLoaded;

@@ -76,6 +76,28 @@ internal static class ProcessMemory
     });
 
     private static List<(nint Start, nuint Length)>? idleCode;
+    private static int dropping;
+
+    /// <summary>
+    /// <see cref="DropIdleDriverCode"/> on a worker, unless one is under way: the driver compiles a
+    /// shader the first time a scene draws in a new way, and that touches its compiler's code again.
+    /// </summary>
+    public static void DropIdleDriverCodeSoon()
+    {
+        if (unavailable || Interlocked.Exchange(ref dropping, 1) == 1) return;
+        ThreadPool.UnsafeQueueUserWorkItem(DropWork.Instance, preferLocal: false);   // one work item for good: no garbage
+    }
+
+    private sealed class DropWork : IThreadPoolWorkItem
+    {
+        public static readonly DropWork Instance = new();
+
+        public void Execute()
+        {
+            try { DropIdleDriverCode(); }
+            finally { Volatile.Write(ref dropping, 0); }
+        }
+    }
 
     private static bool Try(Action give)
     {

@@ -64,6 +64,19 @@ public sealed class SceneArt
         return held;
     }
 
+    /// <summary>The sprites the live scenes show now: enabled images and particles of active objects.</summary>
+    public static HashSet<Sprite> Shown(Run run)
+    {
+        var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
+        foreach (var go in run.Scenes.WalkActive())
+            foreach (var c in go.components)
+            {
+                if (c is HappyMolars.Engine.Image { sprite: { } s } && c.enabled) shown.Add(s);
+                else if (c is ParticleSystem { sprite: { } p }) shown.Add(p);
+            }
+        return shown;
+    }
+
     private static bool IsOverlayArt(SpriteCatalogue catalogue, Sprite sprite) =>
         GameScenes.OverlaySprites.Contains(sprite.name) || (catalogue.GroupOf(sprite) is { } g && GameScenes.OverlayArtGroups.Contains(g));
 }

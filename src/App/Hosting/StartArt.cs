@@ -106,7 +106,7 @@ public sealed class StartArt
     public void PrepareShownArt()
     {
         if (art is not ArtLibrary library) return;
-        var shown = ShownSprites();
+        var shown = SceneArt.Shown(run);
         library.RasterizeAsync(shown, null).GetAwaiter().GetResult();
         var cached = new HashSet<Sprite>(startArtCached, ReferenceEqualityComparer.Instance);
         StartupTrace.Mark($"{shown.Count} sprites shown, {shown.Count(cached.Contains)} from the cache");
@@ -135,7 +135,7 @@ public sealed class StartArt
         var kept = startArtPixels;
         startArtPixels = null;
         if (art is not ArtLibrary library || kept == null) return null;
-        var late = ShownSprites();
+        var late = SceneArt.Shown(run);
         late.ExceptWith(startArtCached);
         late.RemoveWhere(sprite => library.Catalogue.GroupOf(sprite) is null);   // run-time pictures are not art
         if (late.Count == 0) return null;
@@ -154,18 +154,6 @@ public sealed class StartArt
             // They are on the device already: the copies made for the cache go again.
             foreach (var sprite in late) library.Uploaded(sprite);
         };
-    }
-
-    private HashSet<Sprite> ShownSprites()
-    {
-        var shown = new HashSet<Sprite>(ReferenceEqualityComparer.Instance);
-        foreach (var go in run.Scenes.WalkActive())
-            foreach (var c in go.components)
-            {
-                if (c is HappyMolars.Engine.Image { sprite: { } s } && c.enabled) shown.Add(s);
-                else if (c is ParticleSystem { sprite: { } p }) shown.Add(p);
-            }
-        return shown;
     }
 
     /// <summary>Writes the start-up cache anew in the background (after any write still under way).</summary>

@@ -53,6 +53,8 @@ internal sealed class TextureStore : IDisposable
             // sweep let go is handed back to the system at this one (a long station comes and goes
             // through many pictures, and the freed room stayed resident).
             if (sweptBefore) ProcessMemory.TrimHeap();
+            // What compiled this scene's new shaders touched in the driver's compiler goes again.
+            ProcessMemory.DropIdleDriverCodeSoon();
             sweptBefore = textures.Sweep(frame, IdleFramesBeforeUnload, held) > 0;
         }
         if (watchedRun == run) return;

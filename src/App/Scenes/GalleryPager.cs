@@ -31,6 +31,10 @@ public sealed class GalleryPager : Component
     public void Next() => Show((Page + 1) % PageCount);
     public void Previous() => Show((Page + PageCount - 1) % PageCount);
 
+    /// <summary>The sprites of the page shown now.</summary>
+    public IReadOnlyList<Sprite> Showing => showing;
+    private readonly List<Sprite> showing = new();
+
     public void Show(int page)
     {
         Page = Math.Clamp(page, 0, PageCount - 1);
@@ -38,6 +42,13 @@ public sealed class GalleryPager : Component
         for (int i = t.childCount - 1; i >= 0; i--) Destroy(t.GetChild(i).gameObject);
 
         int first = Page * PerPage, count = Math.Min(PerPage, sprites.Count - first);
+        // The page left behind gives its art back: paging through the whole catalogue would hold it all.
+        var goneBy = new HashSet<Sprite>(showing, ReferenceEqualityComparer.Instance);
+        showing.Clear();
+        for (int i = 0; i < count; i++) showing.Add(sprites[first + i]);
+        goneBy.ExceptWith(showing);
+        run.Global<ArtRelease>().Release(goneBy);
+
         int columns = Math.Min(Columns, Math.Max(1, count));
         float left = -(columns - 1) * CellWidth * 0.5f;
         for (int i = 0; i < count; i++)
