@@ -31,7 +31,7 @@ public class SceneArtTests
         inner.SetActive(false);   // hidden for now, still held
 
         string[] Kept(string scene) =>
-            catalogue.All.Where(art.KeptFor(catalogue, scene, new[] { panel })).Select(s => s.name).Order().ToArray();
+            catalogue.All.Where(art.KeptFor(catalogue, scene, SceneArt.HeldBy(new[] { panel }))).Select(s => s.name).Order().ToArray();
 
         // The room's groups as it draws them (not the lamp), the overlays' art, and the hidden page.
         Assert.Equal(new[] { "button", "chair", "page" }, Kept("Room"));
@@ -41,6 +41,10 @@ public class SceneArtTests
         Assert.Equal(new[] { "button" }, art.SpritesOf(catalogue, "Tool").Select(s => s.name).ToArray());
         Assert.Equal(new[] { "button", "chair" }, art.SpritesOf(catalogue, "Room").Select(s => s.name).Order().ToArray());
         Assert.Equal(new[] { "page" }, SceneArt.HeldBy(new[] { panel }).Select(s => s.name).ToArray());
+        // Shown means active and enabled: the hidden page is held, not shown.
+        Assert.Empty(SceneArt.Shown(run));
+        inner.SetActive(true);
+        Assert.Equal(new[] { "page" }, SceneArt.Shown(run).Select(s => s.name).ToArray());
     }
 }
 

@@ -31,14 +31,14 @@ public sealed class SceneArt
 
     /// <summary>
     /// The art kept when a scene has just become the live one: what it draws by its art groups (the
-    /// overlays' with them), and every sprite an object of the live scenes holds now (the run-long
-    /// overlays' panels, a tool scene's pictures). The rest belongs to scenes that are gone.
+    /// overlays' with them; a tool scene naming none: the overlays' alone) and the sprites given (for
+    /// pixels: those shown now; for textures: those any live object holds, such as the run-long
+    /// overlays' panels or a tool scene's pictures). The rest belongs to scenes that are gone.
     /// </summary>
-    public Func<Sprite, bool> KeptFor(SpriteCatalogue catalogue, string sceneName, IEnumerable<GameObject> roots)
+    public Func<Sprite, bool> KeptFor(SpriteCatalogue catalogue, string sceneName, IReadOnlySet<Sprite> alsoKept)
     {
-        var held = HeldBy(roots);
         var drawn = DrawnBy(catalogue, sceneName) ?? (sprite => IsOverlayArt(catalogue, sprite));
-        return sprite => held.Contains(sprite) || drawn(sprite);
+        return sprite => alsoKept.Contains(sprite) || drawn(sprite);
     }
 
     /// <summary>The sprites the images and particles under these roots hold, shown or not.</summary>

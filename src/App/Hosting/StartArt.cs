@@ -92,10 +92,12 @@ public sealed class StartArt
     public void LetGoOfOtherScenesArt()
     {
         if (art is not ArtLibrary library) return;
-        var kept = sceneArt.KeptFor(library.Catalogue, run.Scenes.ActiveScene.name, run.Scenes.AllRoots());
-        library.ForgetAllBut(kept);
-        renderer.UnloadSpritesBut(kept);
-        renderer.HoldSprites(new HashSet<Sprite>(sceneArt.SpritesOf(library.Catalogue, run.Scenes.ActiveScene.name), ReferenceEqualityComparer.Instance));
+        // Pixels made ahead for a panel that is not open stay unmade until it opens; a texture stays
+        // while any live object holds its sprite (the next showing of that panel draws at once).
+        string scene = run.Scenes.ActiveScene.name;
+        library.ForgetAllBut(sceneArt.KeptFor(library.Catalogue, scene, SceneArt.Shown(run)));
+        renderer.UnloadSpritesBut(sceneArt.KeptFor(library.Catalogue, scene, SceneArt.HeldBy(run.Scenes.AllRoots())));
+        renderer.HoldSprites(new HashSet<Sprite>(sceneArt.SpritesOf(library.Catalogue, scene), ReferenceEqualityComparer.Instance));
     }
 
     /// <summary>
