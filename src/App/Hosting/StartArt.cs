@@ -118,6 +118,10 @@ public sealed class StartArt
         startArtPixels = new List<(Sprite, SpritePixels)>(cached.Count);
         foreach (var sprite in cached)
             if (library.Held(sprite) is { } pixels) startArtPixels.Add((sprite, pixels));
+        // Another first screen's art from the cache is not drawn here: the library lets it go at once
+        // (the list above keeps it for the cache's next write, until the first frame is up).
+        if (sceneArt.DrawnBy(library.Catalogue, run.Scenes.ActiveScene.name) is { } drawn)
+            library.ForgetAllBut(sprite => shown.Contains(sprite) || drawn(sprite));
         if (allCached) return;
         startArtCached = cached.ToList();
         SaveStartArt(library, startArtPixels);
