@@ -34,7 +34,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     private readonly SceneArt sceneArt;
     private readonly string startArtPath;
     private readonly TaskCompletionSource firstFramePresented = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private List<Sprite> startArtCached = new();
+    /// <summary>The sprites the start-up cache held, once their pixels are in the art library.</summary>
+    private readonly Task<List<Sprite>> startArtLoaded;
     private bool firstSceneLoaded;
     private ISpritePixelSource art = null!;
     private readonly Run.Scope entered;
@@ -102,13 +103,19 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
                 Scale = new Letterbox(width, height).Scale,
             };
             StartupTrace.Mark("art catalogue");
-            startArtCached = StartArtCache.Load(startArtPath, lib, lib.Scale, Run.Log);
-            // The very first start (or one after the art changed) takes the copy made with the game.
-            if (startArtCached.Count == 0)
-                startArtCached = StartArtCache.Load(Path.Combine(AssetsFolder, "start", StartArtCache.ShippedFileName), lib, lib.Scale, Run.Log);
-            StartupTrace.Mark($"start art from the cache: {startArtCached.Count} sprites");
             return lib;
         });
+        // The run needs only the catalogue; the first screen's pixels are wanted by the first frame.
+        startArtLoaded = artReady.ContinueWith(t =>
+        {
+            var lib = t.GetAwaiter().GetResult();
+            var cached = StartArtCache.Load(startArtPath, lib, lib.Scale, Run.Log);
+            // The very first start (or one after the art changed) takes the copy made with the game.
+            if (cached.Count == 0)
+                cached = StartArtCache.Load(Path.Combine(AssetsFolder, "start", StartArtCache.ShippedFileName), lib, lib.Scale, Run.Log);
+            StartupTrace.Mark($"start art from the cache: {cached.Count} sprites");
+            return cached;
+        }, TaskScheduler.Default);
         var sounds = Task.Run(() =>
         {
             var bank = GameBoot.DeferSounds();
@@ -227,7 +234,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         platform.Capture = new DesktopScreenCapture(Renderer, Run);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
         Run.Draw = Renderer.Draw;
-        StartArt = new StartArt(Run, Renderer, sceneArt, startArtPath, startArtCached, firstFramePresented, SoundsRendered);
+        StartArt = new StartArt(Run, Renderer, sceneArt, startArtPath, startArtLoaded.GetAwaiter().GetResult(), firstFramePresented, SoundsRendered);
         Frames = new FrameLoop(Run, Renderer, StartArt, sceneLoadedAhead);
     }
 
