@@ -62,6 +62,11 @@ public sealed class TourRunner
                 string path = Path.Combine(folder, $"{++shots:00}-{Slug(step.ShotName)}.png");
                 RgbPng.Save(picture, path);
                 Console.WriteLine(path);
+                // Each picture leaves megabytes of large garbage (the read-back, its PNG) that only a
+                // full collection takes: dozens of pictures in a row piled it up between collections.
+                picture = null;
+                GC.Collect(2, GCCollectionMode.Forced, blocking: true);
+                ProcessMemory.TrimHeap();
             }
         }
         return shots > 0 ? 0 : 1;
