@@ -52,7 +52,16 @@ public class ParticleSystem : Component
     /// <summary>Particles per second while emitting; may change while playing.</summary>
     public float emissionRate = 10f;
     public List<ParticleBurst> bursts = new();
-    public int maxParticles = 200;
+    /// <summary>
+    /// Most particles alive at once. Setting it sizes the particle array then and there, so a system
+    /// set up with the scene plays its first effect without making one in the middle of play.
+    /// </summary>
+    public int maxParticles
+    {
+        get => particleLimit;
+        set { particleLimit = value; EnsureCapacity(); }
+    }
+    private int particleLimit = 200;
     public Sprite? sprite;
     public ParticleGlyph glyph = ParticleGlyph.Circle;
     public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
