@@ -30,15 +30,15 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     private const int SceneLoadWorkers = 4;
 
     private readonly AppScenes scenes;
-    private readonly FileLogSink logFile;
+    private FileLogSink logFile = null!;
     private readonly SceneArt sceneArt;
-    private readonly string startArtPath;
+    private string startArtPath = "";
     private readonly TaskCompletionSource firstFramePresented = new(TaskCreationOptions.RunContinuationsAsynchronously);
     /// <summary>The sprites the start-up cache held, once their pixels are in the art library.</summary>
-    private readonly Task<List<Sprite>> startArtLoaded;
+    private Task<List<Sprite>> startArtLoaded = null!;
     private bool firstSceneLoaded;
     private ISpritePixelSource art = null!;
-    private readonly Run.Scope entered;
+    private Run.Scope entered;
     private bool quitting, disposed;
     /// <summary>The sound device opening beside the window, until the run's platform takes it (null: a silent run).</summary>
     private Task<RaylibAudioDevice>? soundDevice;
@@ -69,17 +69,50 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         StartupTrace.Mark("host");
         AssetsFolder = AssetsLocation.Find();
 
+        // Everything that needs no window starts on a worker, beside the window's slow opening.
+        var (width, height) = WindowSizeFromEnvironment();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var begun = Task.Run(() => Begin(options, width, height, firstScene));
+        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, Title);
+        StartupTrace.Mark("window open");
+        // A failure before the run's log exists ends the start-up as it always did (Program reports it).
+        var (platform, prepared) = begun.GetAwaiter().GetResult();
+        // The window's thread steps this run and nothing else: it is the thread's run until disposed.
+        entered = Run.Enter();
+        // Opening the window loaded the driver's shader compiler, whose start-up touched most of its
+        // code: that may go at once, beside the first frame (what the first shaders use comes back).
+        Task.Run(ProcessMemory.DropIdleDriverCode);
+        Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetTargetFPS(60);
+
+        try { StartOnWindow(platform, prepared.GetAwaiter().GetResult()); }
+        catch (Exception e)
+        {
+            Failure = StartupFailure.Describe(e);
+            Run.Log.Error(Failure);
+            if (StartupFailure.DetailOf(e) is { } detail) Run.Log.Info("Start-up failure detail: " + detail);
+            Console.Error.WriteLine(Failure);
+        }
+    }
+
+    /// <summary>
+    /// The start-up that needs no window, on a worker while the window opens: the folders, the settings
+    /// file, the run and its log first (whatever fails next is written down), then the workers that make
+    /// the art catalogue, the sound recipes, the sound device and the run's own part.
+    /// </summary>
+    private (Platform Platform, Task<(byte[] Font, string FontPath)> Prepared) Begin(AppOptions options, int width, int height, int? firstScene)
+    {
         // The log comes before anything is read, so whatever fails next is written down.
         var folders = new DesktopFolders();
         // The methods this start compiles are noted in the cache folder; the next start compiles them
-        // ahead on a spare core while this thread waits for the window.
+        // ahead on a spare core while the window opens.
         System.Runtime.ProfileOptimization.SetProfileRoot(folders.temporaryCachePath);
         System.Runtime.ProfileOptimization.StartProfile("start-up.jit");
         ISettingsBackend settings = folders.SettingsBackend();
         var platform = new Platform { SettingsBackend = settings };
         Run = new Run(platform);
-        // The window's thread steps this run and nothing else: it is the thread's run until disposed.
-        entered = Run.Enter();
         // A tour picks the same patients and moods every time, so two tours can be compared.
         if (options.TourFolder != null) Run.Random = new Random(TourSeed);
         logFile = new FileLogSink(folders.logsPath);
@@ -92,7 +125,6 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         StartupTrace.Mark("folders, settings, run, log");
         // The first screen's art usually comes from the last start's cache; the SVG library then warms
         // up beside the first frames instead of before them.
-        var (width, height) = WindowSizeFromEnvironment();
         startArtPath = Path.Combine(folders.temporaryCachePath, StartArtCache.FileName);
         var artReady = Task.Run(() =>
         {
@@ -124,31 +156,12 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         });
         SoundsRendered = RenderSoundsAfterFirstFrame(sounds);
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The sound device opens beside the window too (tours and the bench stay silent).
         bool silent = options.TourFolder != null || options.Bench;
         soundDevice = silent ? null : RaylibAudioDevice.OpenAhead(Run.Log);
         // Everything of the run that needs no window (settings, services, the game's data and, for play,
         // the first scene with its objects woken) is made on a worker while the window opens.
-        var prepared = Task.Run(() => PrepareRun(folders, platform, artReady, sounds, firstScene));
-        Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, Title);
-        StartupTrace.Mark("window open");
-        // Opening the window loaded the driver's shader compiler, whose start-up touched most of its
-        // code: that may go at once, beside the first frame (what the first shaders use comes back).
-        Task.Run(ProcessMemory.DropIdleDriverCode);
-        Raylib.SetExitKey(KeyboardKey.Null);   // Escape is the game's back key
-        Raylib.SetWindowMinSize(320, 180);
-        Raylib.SetTargetFPS(60);
-
-        try { StartOnWindow(platform, prepared.GetAwaiter().GetResult()); }
-        catch (Exception e)
-        {
-            Failure = StartupFailure.Describe(e);
-            Run.Log.Error(Failure);
-            if (StartupFailure.DetailOf(e) is { } detail) Run.Log.Info("Start-up failure detail: " + detail);
-            Console.Error.WriteLine(Failure);
-        }
+        return (platform, Task.Run(() => PrepareRun(folders, platform, artReady, sounds, firstScene)));
     }
 
     /// <summary>
@@ -267,7 +280,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     }
 
     /// <summary>Finishes when every sound has been rendered (each also renders on its first play).</summary>
-    public Task<IReadOnlyList<string>> SoundsRendered { get; }
+    public Task<IReadOnlyList<string>> SoundsRendered { get; private set; } = null!;
 
 
     /// <summary>
@@ -314,7 +327,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         return services;
     }
 
-    public Run Run { get; }
+    public Run Run { get; private set; } = null!;
     public Renderer Renderer { get; private set; } = null!;
     public DesktopServices Services { get; private set; } = null!;
     public string AssetsFolder { get; }
