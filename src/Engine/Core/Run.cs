@@ -154,10 +154,14 @@ public sealed partial class Run
         Routines.Resume(RoutinePhase.EndOfFrame);
         mark = probe.Mark();
         Lifecycle.FlushDestroys();
+        probe.Take(mark, "destroys");
+        mark = probe.Mark();
         Settings.FlushIfDirty();
+        probe.Take(mark, "saving settings");
+        mark = probe.Mark();
         Scenes.EndOfFrame();
         Lifecycle.FlushDestroys();
-        probe.Take(mark, "end of frame (destroys, settings, scene loads)");
+        probe.Take(mark, "scene loads");
     }
 
     /// <summary>What each part of a frame allocates, while it is on (the bench).</summary>
