@@ -42,15 +42,27 @@ internal sealed unsafe class TextureAtlas : IDisposable
     public Page? Place(int width, int height, out int x, out int y, Page? prefer = null)
     {
         int w = width + 2 * Border, h = height + 2 * Border;
-        if (prefer != null && pages.Contains(prefer) && TryPlace(prefer, w, h, out x, out y)) { prefer.Live++; return prefer; }
+        // A scene's art is placed one texture after the other as it is first drawn: the page the last
+        // one went to comes next, so the scene's art keeps together on as few pages as it can (spread
+        // over the holes of every page, two pages took turns all through the frame).
+        prefer ??= lastPlaced;
+        if (prefer != null && pages.Contains(prefer) && TryPlace(prefer, w, h, out x, out y)) return Placed(prefer);
         foreach (var page in pages)
-            if (TryPlace(page, w, h, out x, out y)) { page.Live++; return page; }
+            if (page != prefer && TryPlace(page, w, h, out x, out y)) return Placed(page);
         var made = new Page { Texture = NewPageTexture() };
         if (made.Texture.Id == 0) { x = y = 0; return null; }
         pages.Add(made);
         if (!TryPlace(made, w, h, out x, out y)) { x = y = 0; return null; }
-        made.Live++;
-        return made;
+        return Placed(made);
+    }
+
+    private Page? lastPlaced;
+
+    private Page Placed(Page page)
+    {
+        page.Live++;
+        lastPlaced = page;
+        return page;
     }
 
     /// <summary>Finds room for a box of w × h pixels (border included) on the page; x, y tell where the pixels inside the border start.</summary>
@@ -145,6 +157,7 @@ internal sealed unsafe class TextureAtlas : IDisposable
         if (--page.Live > 0) return;
         Raylib.UnloadTexture(page.Texture);
         pages.Remove(page);
+        if (lastPlaced == page) lastPlaced = null;
     }
 
     /// <summary>Gives the room of a placed texture back to its shelf (the shelf's end moves back when it was the last).</summary>
@@ -190,5 +203,6 @@ internal sealed unsafe class TextureAtlas : IDisposable
     {
         foreach (var page in pages) Raylib.UnloadTexture(page.Texture);
         pages.Clear();
+        lastPlaced = null;
     }
 }
