@@ -174,11 +174,17 @@ public sealed unsafe partial class Renderer : IDisposable
     /// <summary>Copies the frame to the window (inside BeginDrawing / EndDrawing), moved by the shake offset.</summary>
     public void Present()
     {
-        Raylib.ClearBackground(Rgba8.Straight(BarColour));
-        if (!hasTarget) return;
+        if (!hasTarget)
+        {
+            Raylib.ClearBackground(Rgba8.Straight(BarColour));
+            return;
+        }
         var box = Letterbox;
         float dx = MathF.Round(ShakeOffset.X * box.Scale), dy = MathF.Round(-ShakeOffset.Y * box.Scale);
         int w = target.Texture.Width, h = target.Texture.Height;
+        // The copy covers the whole window unless a shake moves it: only then does an edge of the bars' colour show.
+        if (dx != 0f || dy != 0f || w < Raylib.GetScreenWidth() || h < Raylib.GetScreenHeight())
+            Raylib.ClearBackground(Rgba8.Straight(BarColour));
         // A plain copy: the target already holds final colours.
         Rlgl.SetBlendFactors(1, 0, 0x8006);
         Raylib.BeginBlendMode(BlendMode.Custom);
