@@ -127,6 +127,16 @@ public static class SafeZones
         BannerSlots = [new BannerSlot(new Vector2(617f, 440f), 0.62f), new BannerSlot(new Vector2(617f, 312f), 0.62f)],
     };
 
+    /// <summary>
+    /// The germ game, a board over the room: the germs wander its upper two thirds, the caption runs
+    /// along the board's empty lower edge under them (above the ad strip); the banners keep the room's places.
+    /// </summary>
+    public static readonly ZoneTable GermGame = Room with
+    {
+        Kind = "germ-game",
+        Captions = new Zone(-600f, -410f, 600f, -200f),
+    };
+
     /// <summary>The tool screens (every ad path, every sprite): no trophy button, no banners.</summary>
     public static readonly ZoneTable ToolScreen = new("tool") { TrophyButton = false };
 

@@ -164,6 +164,10 @@ public static class LayoutCheck
         var hit = run.Pointer.HitTest((box.Min + box.Max) / 2f);
         if (hit == null || hit.transform.IsChildOf(go.transform) || go.transform.IsChildOf(hit.transform)) return false;
         if (hit.GetComponent<Graphic>() is { } g && IsBackdrop(Of(g))) return true;
+        // The board of a panel that dims the room (the germ game): the board and its dim are siblings.
+        if (hit.transform.parent is { } holder && !go.transform.IsChildOf(holder))
+            for (int i = 0; i < holder.childCount; i++)
+                if (holder.GetChild(i).GetComponent<Graphic>() is { } d && d.isActiveAndEnabled && IsBackdrop(Of(d))) return true;
         // A modal panel's own frame or board over it.
         return ModalOf(hit) is { } modal && ModalOf(go) != modal;
     }
@@ -189,11 +193,11 @@ public static class LayoutCheck
         }
     }
 
-    /// <summary>The caption strip while a line shows.</summary>
+    /// <summary>The caption strip while a line shows (a line waiting behind a panel it does not speak for is out of sight).</summary>
     public static (GameObject go, Box box)? Caption(Run run)
     {
         var captions = VoiceCaptions.Of(run);
-        if (captions == null || !captions.IsShowing || captions.CurrentText.Length == 0) return null;
+        if (captions == null || !captions.IsShowing || captions.IsWaiting || captions.CurrentText.Length == 0) return null;
         var strip = captions.transform.Find("CaptionStrip")!;
         return (strip.gameObject, Of(strip.GetComponent<Image>()!));
     }

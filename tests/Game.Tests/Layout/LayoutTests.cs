@@ -22,8 +22,8 @@ public class LayoutTests
         using var game = MainMenuTestKit.NewGame(seed: 5);
         BotSetup.Prepare(game.Run);
         var faults = new List<string>();
-        // The menus keep their caption clear of every button too (the selection screen's figures and the room's TV are buttons it may pass over).
-        bool captionClear = !screen.StartsWith("selection") && screen != "loading";
+        // The menus and the selection screen keep their caption clear of every button too (the patients walking in are buttons).
+        bool captionClear = screen != "loading";
         void Look(string when)
         {
             foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add(when + ": " + f);
@@ -165,7 +165,12 @@ public class LayoutTests
         game.Step(3);
         game.Load(GameScenes.PatientSelectionIndex);
         var faults = new List<string>();
-        void Look(string when) { foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add(when + ": " + f); }
+        // The room's TV stands in the caption zone of the left wall still; every other button is held clear of the caption.
+        void Look(string when)
+        {
+            foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add(when + ": " + f);
+            foreach (var f in LayoutCheck.CaptionOverButtons(game.Run)) if (!f.Contains("'TV/Screen'")) faults.Add(when + ": " + f);
+        }
         int shots = 0;
 
         bool done = GameBot.Play(game.Run, Stations.Row(index)!, new StringWriter(), shot => { shots++; Look(shot); });

@@ -135,11 +135,12 @@ public sealed class Scene3Manager : StationController
     /// <summary>The germ button: the brush, the spray and the cloud make way for the germ game.</summary>
     public void OnGermKillingClicked()
     {
-        OnPlayVoiceOver(GermVoice);
         mouthSmoke!.SetActive(false);
         tools[0].SetActive(false);
         tools[2].SetActive(false);
         germPopup!.SetActive(true);
+        // Spoken once the game is open, so its caption takes the game's own place, clear of the germs.
+        OnPlayVoiceOver(GermVoice);
         SoundManager.Instance.PlayPopupSound();
         SetButton(1, false);
         foreach (var germ in insideGerm) germ.SetActive(false);

@@ -171,6 +171,7 @@ public static class Station3Parts
     public static GameObject GermPopup(Transform area, Image fill, int count)
     {
         var popup = Ui.Panel(area, "GermPopup");
+        ScreenZones.Mark(popup, SafeZones.GermGame);
         var dim = Ui.Image(popup.transform, "Dim", "station_dim", target: true);
         dim.transform.size = new Vector2(1920f, 1080f);
         Ui.Image(popup.transform, "Board", "st3_germ_panel", 0f, -20f, target: true);
