@@ -166,31 +166,32 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
 
     /// <summary>
     /// The run's part of the start-up, on a worker beside the window's opening (the run is entered
-    /// on it meanwhile; the main thread takes it over once the window is open): the art, the build
-    /// configuration and the font file, the desktop services with the sound device, the game's data,
-    /// the scene list, and the first scene when one is named.
+    /// on it meanwhile; the main thread takes it over once the window is open): the build configuration
+    /// and the font file, the desktop services with the sound device, the art, the game's data, the
+    /// scene list, and the first scene when one is named.
     /// </summary>
     private (byte[] Font, string FontPath) PrepareRun(DesktopFolders folders, Platform platform, Task<ArtLibrary> artReady,
                                                      Task<HappyMolars.Engine.Synthesis.SoundBank> soundsReady, int? firstScene)
     {
         using var scope = Run.Enter();
-        // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
-        // background scene load rasterises the art its scene draws at the window's scale before it starts.
-        var library = artReady.GetAwaiter().GetResult();
-        StartupTrace.Mark("art ready");
         var configPath = Path.Combine(AssetsFolder, BuildConfig.RelativePath);
         var config = StartupFailure.Reading(configPath, "build configuration", () => BuildConfig.LoadFrom(configPath, AssetsFolder));
         var fontPath = Path.Combine(AssetsFolder, "fonts", "Quicksand-Bold.ttf");
         var font = StartupFailure.Reading(fontPath, "font", () => File.ReadAllBytes(fontPath));
-        var catalogue = library.Catalogue;
-        Run.SetGlobal(catalogue);
-        art = library;
+        // The services need no art: they are made while the art catalogue is still being read.
         platform.Application = this;
         Services = InstallServicesAndSound(Run, platform, config, folders, Raylib.SetClipboardText,
                                            log => TakeSoundDevice() ?? new RaylibAudioDevice(log, openDevice: false), logFile);
         // Every analytics event (the engine's and the outside services' stand-ins) as JSON lines in the data folder.
         platform.Analytics = new JsonLinesAnalyticsSink(folders.persistentDataPath, Run.Log);
         StartupTrace.Mark("services and sound device");
+        // One catalogue of every sprite for the whole run; the art library rasterises from it, and every
+        // background scene load rasterises the art its scene draws at the window's scale before it starts.
+        var library = artReady.GetAwaiter().GetResult();
+        StartupTrace.Mark("art ready");
+        var catalogue = library.Catalogue;
+        Run.SetGlobal(catalogue);
+        art = library;
         var log = Run.Log;
         SoundsRendered.ContinueWith(t => { foreach (var failure in t.Result) log.Error(failure); }, TaskContinuationOptions.OnlyOnRanToCompletion);
 
