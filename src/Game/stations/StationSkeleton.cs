@@ -71,12 +71,9 @@ public sealed class StationSkeleton<T> where T : StationController, new()
     /// <summary>The rack: a column of empty slots on the table, laid out once; returns the slots' centres in the area's pixels.</summary>
     private static Vector2[] Rack(Transform root, Vector2 table, StationLayout layout)
     {
-        // An unseen cover over the rack's zone takes the touches between the tools, so the room's toys behind the rack stay still.
-        var rackZone = SafeZones.Room.ToolRack;
-        var cover = Ui.Node(root, "RackCover", rackZone.Centre.X, rackZone.Centre.Y).AddComponent<Image>();
-        cover.transform.size = rackZone.Size;
-        cover.color = Color.white.WithAlpha(0f);
-        var tableImage = Ui.Image(root, "ToolTable", "station_tool_table", table.X, table.Y);
+        // The stand's own picture takes the touches between the tools, so the room's toys hidden behind
+        // it stay still; whatever of them shows beside or above the stand answers a tap as always.
+        var tableImage = Ui.Image(root, "ToolTable", "station_tool_table", table.X, table.Y, target: true);
         var rack = Ui.Node(tableImage.transform, "Rack", layout.RackAt.X, layout.RackAt.Y);
         var column = rack.AddComponent<VerticalLayoutGroup>();
         column.childAlignment = TextAnchor.UpperCenter;

@@ -196,6 +196,47 @@ public class LayoutTests
         Assert.True(lamp.Max.Y <= View.ReferenceHeight / 2f + 1f, $"the lamp at {lamp} reaches over the top of the screen");
     }
 
+    /// <summary>
+    /// The room's toys on the right (lamp, radio, vase, fireplace) at every station: wherever one shows
+    /// beside or above the tool stand, clear of the station's tools, a tap finds it; behind the stand
+    /// the stand's picture takes the tap.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(PlayableStations))]
+    public void TheToysBesideTheToolStandAnswerATapAndThoseBehindItStayStill(int index)
+    {
+        using var game = new TestGame(seed: 3);
+        TreatmentRoom.Open(game, index);
+        game.Step(2);
+        var shown = game.Run.Scenes.WalkActive().ToList();
+        var stand = shown.Single(g => g.name == "ToolTable");
+        var standBox = LayoutCheck.Of(stand.GetComponent<Image>()!);
+        var others = LayoutCheck.Touchables(game.Run).Where(t => t.kind is "button" or "tool" && t.go.transform.parent?.gameObject.name != "Decorations").Select(t => t.box).ToList();
+        var faults = new List<string>();
+        int answered = 0;
+        foreach (var name in new[] { "Lamp", "Radio", "Vase", "Fireplace" })
+        {
+            var toy = shown.Single(g => g.name == name && g.transform.parent?.gameObject.name == "Decorations");
+            var box = LayoutCheck.Of(toy.GetComponent<Image>()!);
+            for (float fx = 0.1f; fx < 1f; fx += 0.2f)
+                for (float fy = 0.1f; fy < 1f; fy += 0.2f)
+                {
+                    var p = box.Min + (box.Max - box.Min) * new Vector2(fx, fy);
+                    if (others.Any(o => p.X >= o.Min.X && p.X <= o.Max.X && p.Y >= o.Min.Y && p.Y <= o.Max.Y)) continue;
+                    bool behind = p.X > standBox.Min.X && p.X < standBox.Max.X && p.Y > standBox.Min.Y && p.Y < standBox.Max.Y;
+                    var hit = game.Run.Pointer.HitTest(p);
+                    if (behind && hit != null && hit.transform.IsChildOf(toy.transform)) faults.Add($"{name} answers at {p} behind the stand");
+                    if (!behind)
+                    {
+                        if (hit == null || !hit.transform.IsChildOf(toy.transform)) faults.Add($"{name} shows at {p} but a tap there finds {hit?.name ?? "nothing"}");
+                        else answered++;
+                    }
+                }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(answered > 0, "no toy shows beside the stand to tap");
+    }
+
     /// <summary>The check itself, on a small screen with one fault of each kind and their good twins.</summary>
     [Fact]
     public void TheCheckFindsButtonsOffScreenOrOnTheBannerStripAndOverlappingLabels()
