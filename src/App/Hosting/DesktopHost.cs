@@ -294,7 +294,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // The first scene follows no other: its clean-up comes once the work after its first frame is
         // over (StartArt), and a full collection now would only delay that frame.
         if (!firstSceneLoaded) { firstSceneLoaded = true; return; }
-        StartArt.LetGoOfOtherScenesArt();
+        StartArt?.LetGoOfOtherScenesArt();   // none when the start failed half way
         Renderer.PrepareParticleGlyphs();
         ProcessMemory.GiveBack();
     }
