@@ -13,8 +13,7 @@ namespace HappyMolars.App;
 /// frame-time bench (<see cref="BenchRunner"/>) are given the run and the renderer. Start-up order: folders and
 /// settings file, run and its log; beside the window's opening, on workers, the art catalogue, the sound recipes,
 /// the sound device and then the run's own part (services, the game's data, the first scene of play: see
-/// <see cref="PrepareRun"/>); once the window is open, the renderer. From then on everything runs on the
-/// window's thread; shutdown unloads them the other way round and closes the window.
+/// <see cref="PrepareRun"/>). Once the window is open everything runs on the window's thread; shutdown unloads them the other way round and closes the window.
 /// </summary>
 public sealed class DesktopHost : IApplicationHost, IDisposable
 {
@@ -87,7 +86,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(60);
 
-        try { StartOnWindow(platform, prepared.GetAwaiter().GetResult()); }
+        try
+        {
+            prepared.GetAwaiter().GetResult();
+            StartOnWindow(platform);
+        }
         catch (Exception e)
         {
             Failure = StartupFailure.Describe(e);
@@ -102,7 +105,7 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     /// file, the run and its log first (whatever fails next is written down), then the workers that make
     /// the art catalogue, the sound recipes, the sound device and the run's own part.
     /// </summary>
-    private (Platform Platform, Task<(byte[] Font, string FontPath)> Prepared) Begin(AppOptions options, int width, int height, int? firstScene)
+    private (Platform Platform, Task Prepared) Begin(AppOptions options, int width, int height, int? firstScene)
     {
         // The log comes before anything is read, so whatever fails next is written down.
         var folders = new DesktopFolders();
@@ -167,10 +170,11 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     /// <summary>
     /// The run's part of the start-up, on a worker beside the window's opening (the run is entered
     /// on it meanwhile; the main thread takes it over once the window is open): the build configuration
-    /// and the font file, the desktop services with the sound device, the art, the game's data, the
-    /// scene list, and the first scene when one is named.
+    /// and the font file, the desktop services with the sound device, the art and the renderer (which
+    /// touches no graphics device until it draws), the game's data, the scene list, and the first scene
+    /// when one is named.
     /// </summary>
-    private (byte[] Font, string FontPath) PrepareRun(DesktopFolders folders, Platform platform, Task<ArtLibrary> artReady,
+    private void PrepareRun(DesktopFolders folders, Platform platform, Task<ArtLibrary> artReady,
                                                      Task<HappyMolars.Engine.Synthesis.SoundBank> soundsReady, int? firstScene)
     {
         using var scope = Run.Enter();
@@ -192,6 +196,10 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         var catalogue = library.Catalogue;
         Run.SetGlobal(catalogue);
         art = library;
+        // Making the renderer touches no graphics device, and its font atlas starts making its pixels
+        // on a worker then: made here, the letters are ready by the first frame.
+        Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
+        StartupTrace.Mark("renderer");
         var log = Run.Log;
         SoundsRendered.ContinueWith(t => { foreach (var failure in t.Result) log.Error(failure); }, TaskContinuationOptions.OnlyOnRanToCompletion);
 
@@ -233,18 +241,14 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             sceneLoadedAhead = first;
             StartupTrace.Mark("scene built");
         }
-        return (font, fontPath);
     }
 
     /// <summary>The first scene, when <see cref="PrepareRun"/> built it.</summary>
     private int? sceneLoadedAhead;
 
-    /// <summary>The part of the start-up that needs the window, on its thread: the renderer and what draws through it.</summary>
-    private void StartOnWindow(Platform platform, (byte[] Font, string FontPath) made)
+    /// <summary>The part of the start-up that needs the window, on its thread: what draws through the renderer.</summary>
+    private void StartOnWindow(Platform platform)
     {
-        var (font, fontPath) = made;
-        Renderer = StartupFailure.Reading(fontPath, "font", () => new Renderer(art, font));
-        StartupTrace.Mark("renderer");
         platform.Capture = new DesktopScreenCapture(Renderer, Run);
         Services.Vibrator.ShakeRequested += Renderer.StartShake;
         Run.Draw = Renderer.Draw;

@@ -53,6 +53,7 @@ public sealed unsafe partial class Renderer : IDisposable
         public GameObject Object;
     }
 
+    /// <summary>Touches no graphics device (the host makes the renderer on a worker while the window opens); drawing does.</summary>
     public Renderer(ISpritePixelSource art, byte[] fontFile)
     {
         this.art = art;
