@@ -71,7 +71,15 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         // Everything that needs no window starts on a worker, beside the window's slow opening.
         var (width, height) = WindowSizeFromEnvironment();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var begun = Task.Run(() => Begin(options, width, height, firstScene));
+        // The sound recipes need nothing else (each sound renders on first use, the rest after the first frame).
+        var sounds = Task.Run(() =>
+        {
+            var bank = GameBoot.DeferSounds();
+            StartupTrace.Mark("sound recipes");
+            return bank;
+        });
+        SoundsRendered = RenderSoundsAfterFirstFrame(sounds);
+        var begun = Task.Run(() => Begin(options, width, height, sounds, firstScene));
         Raylib.SetConfigFlags(ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
         StartupTrace.Mark("window open");
@@ -103,9 +111,10 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
     /// <summary>
     /// The start-up that needs no window, on a worker while the window opens: the folders, the settings
     /// file, the run and its log first (whatever fails next is written down), then the workers that make
-    /// the art catalogue, the sound recipes, the sound device and the run's own part.
+    /// the art catalogue, the sound device and the run's own part (which waits for the sound recipes too).
     /// </summary>
-    private (Platform Platform, Task Prepared) Begin(AppOptions options, int width, int height, int? firstScene)
+    private (Platform Platform, Task Prepared) Begin(AppOptions options, int width, int height,
+                                                    Task<HappyMolars.Engine.Synthesis.SoundBank> sounds, int? firstScene)
     {
         // The log comes before anything is read, so whatever fails next is written down.
         var folders = new DesktopFolders();
@@ -151,13 +160,6 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
             StartupTrace.Mark($"start art from the cache: {cached.Count} sprites");
             return cached;
         }, TaskScheduler.Default);
-        var sounds = Task.Run(() =>
-        {
-            var bank = GameBoot.DeferSounds();
-            StartupTrace.Mark("sound recipes");
-            return bank;
-        });
-        SoundsRendered = RenderSoundsAfterFirstFrame(sounds);
 
         // The sound device opens beside the window too (tours and the bench stay silent).
         bool silent = options.TourFolder != null || options.Bench;
