@@ -24,6 +24,7 @@ public sealed class BoundCall
     private Type? cachedFor;
     private int cachedParameters;
     private Action? direct;
+    private Action<BoundCall>? withArgument;
 
     internal void Invoke(Run run)
     {
@@ -36,6 +37,7 @@ public sealed class BoundCall
             // Asked once: every call of GetParameters makes a new array (a drag calls this every frame).
             cachedParameters = cached?.GetParameters().Length ?? 0;
             direct = cachedParameters == 0 ? Direct(cached, Target) : null;
+            withArgument = cachedParameters == 1 && Args.Length == 1 ? WithArgument(cached!, Target, Args[0]) : null;
         }
         if (cached == null)
         {
@@ -43,9 +45,9 @@ public sealed class BoundCall
             run.Strict.Record($"Bound method {t.Name}.{Method} was not found");
             return;
         }
-        if (direct != null)
+        if (direct != null || withArgument != null)
         {
-            try { direct(); }
+            try { if (direct != null) direct(); else withArgument!(this); }
             catch (Exception e) when (Target is Component c) { run.LogException(c, Method, e); }
             catch (Exception e) { run.Log.Error($"Exception in {Method}: {e.Message}"); }
             return;
@@ -66,6 +68,24 @@ public sealed class BoundCall
         if (method is null || method.ReturnType != typeof(void) || method.ContainsGenericParameters) return null;
         try { return method.CreateDelegate<Action>(target); }
         catch (ArgumentException) { return null; }
+    }
+
+    /// <summary>A method that takes one argument of the bound one's type and gives nothing back, as a call straight to it with that argument.</summary>
+    private static Action<BoundCall>? WithArgument(MethodInfo method, EngineObject target, object? argument)
+    {
+        if (method.ReturnType != typeof(void) || method.ContainsGenericParameters) return null;
+        var type = method.GetParameters()[0].ParameterType;
+        if (type.IsByRef || type.IsPointer || type.IsByRefLike || !type.IsInstanceOfType(argument)) return null;
+        try { return (Action<BoundCall>)OneArgument.MakeGenericMethod(type).Invoke(null, new object[] { method, target })!; }
+        catch (ArgumentException) { return null; }
+    }
+
+    private static readonly MethodInfo OneArgument = typeof(BoundCall).GetMethod(nameof(CallWithArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static Action<BoundCall> CallWithArgument<T>(MethodInfo method, EngineObject target)
+    {
+        var call = method.CreateDelegate<Action<T>>(target);
+        return bound => call((T)bound.Args[0]!);
     }
 
     private object?[] Pad(int n) { var a = new object?[n]; Array.Copy(Args, a, Math.Min(n, Args.Length)); return a; }
