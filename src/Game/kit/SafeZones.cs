@@ -75,8 +75,9 @@ public static class SafeZones
 
     /// <summary>
     /// The treatment room and every station: the head in the middle, the tool rack on the right, the
-    /// home and trophy buttons top left, the task bar top middle, and down the left side (over the
-    /// wall's pictures and the TV) the trophy banners, the caption and, lowest, the end's buttons.
+    /// home and trophy buttons top left, the task bar top middle, and down the left side the trophy
+    /// banners (over the TV and the poster on the wall), the caption (over the bare wall and the
+    /// cabinet, clear of every toy) and, lowest, the end's buttons.
     /// </summary>
     public static readonly ZoneTable Room = new("room")
     {

@@ -165,12 +165,7 @@ public class LayoutTests
         game.Step(3);
         game.Load(GameScenes.PatientSelectionIndex);
         var faults = new List<string>();
-        // The room's TV stands in the caption zone of the left wall still; every other button is held clear of the caption.
-        void Look(string when)
-        {
-            foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true)) faults.Add(when + ": " + f);
-            foreach (var f in LayoutCheck.CaptionOverButtons(game.Run)) if (!f.Contains("'TV/Screen'")) faults.Add(when + ": " + f);
-        }
+        void Look(string when) { foreach (var f in LayoutCheck.Faults(game.Run, bannerMayShow: true).Concat(LayoutCheck.CaptionOverButtons(game.Run))) faults.Add(when + ": " + f); }
         int shots = 0;
 
         bool done = GameBot.Play(game.Run, Stations.Row(index)!, new StringWriter(), shot => { shots++; Look(shot); });

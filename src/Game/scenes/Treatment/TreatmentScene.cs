@@ -92,6 +92,13 @@ public static class TreatmentScene
     public static readonly Vector2 LampAt = new(720f, 472f);
     public const float LampWidth = 120f;
 
+    /// <summary>
+    /// The TV hangs on the wall top left beside the tooth poster, both above the room's caption zone
+    /// (the caption never lies over them); the cabinet stays on the floor below.
+    /// </summary>
+    public static readonly Vector2 TvAt = new(-815f, 200f), PosterAt = new(-555f, 250f);
+    public const float TvScale = 0.7f, PosterWidth = 180f;
+
     private static void Decorations(Transform canvas)
     {
         var node = Ui.Node(canvas, "Decorations");
@@ -107,7 +114,7 @@ public static class TreatmentScene
         toys.clockTick.clip = assets.Clip("clock_tick");
         SoundSwitchVolume.Attach(toys.clockTick);
 
-        toys.bigWallHanging = Toy(node.transform, "BigWallHanging", "room_poster_1", -620f, 285f, toys, nameof(ItemsInteracion.OnBigWallHangingClicked));
+        toys.bigWallHanging = Toy(node.transform, "BigWallHanging", "room_poster_1", PosterAt.X, PosterAt.Y, toys, nameof(ItemsInteracion.OnBigWallHangingClicked), PosterWidth);
         Pictures(toys.wallHangingSprites, "room_poster_", 3);
 
         toys.wallHanging1 = Toy(node.transform, "WallHanging1", "room_hang1_1", -360f, 170f, toys, nameof(ItemsInteracion.OnWallHanging1Clicked));
@@ -116,7 +123,8 @@ public static class TreatmentScene
         Pictures(toys.wallHanging2Sprites, "room_hang2_", 5);
 
         Ui.Image(node.transform, "Cabinet", "room_cabinet", -700f, -230f);
-        var tv = Ui.Image(node.transform, "TV", "room_tv_frame", -700f, 0f);
+        var tv = Ui.Image(node.transform, "TV", "room_tv_frame", TvAt.X, TvAt.Y);
+        tv.transform.localScale = new Vector3(TvScale, TvScale, 1f);
         toys._tv = Toy(tv.transform, "Screen", "room_tv_1", -20f, -15f, toys, nameof(ItemsInteracion.OnTVScreenClicked));
         Pictures(toys.tvSprites, "room_tv_", 4);
 
