@@ -99,13 +99,19 @@ public static class SafeZones
         EndCardScale = 0.85f,
     };
 
-    /// <summary>The selection screen: the banners over the window between the two thought bubbles, above the heads.</summary>
+    /// <summary>
+    /// The selection screen: the caption over the middle of the window, above the heads and clear of
+    /// both thought bubbles, also of the left one still sliding in with the bench when the greeting
+    /// comes (the patients and their bubbles are what the child taps; a strip along the bottom lay
+    /// over their legs); the banners over the floor on the right, under the lunch box, beside the bench.
+    /// </summary>
     public static readonly ZoneTable Selection = new("selection")
     {
         // Under the home button, clear of the left patient's thought bubble.
         TrophyButtonAt = new Vector2(-855f, 300f),
-        Banners = new Zone(-440f, 240f, 230f, 540f),
-        BannerSlots = [new BannerSlot(new Vector2(-105f, 460f), 0.8f), new BannerSlot(new Vector2(-105f, 318f), 0.8f)],
+        Captions = new Zone(-230f, 250f, 210f, 530f),
+        Banners = new Zone(390f, -410f, 945f, -70f),
+        BannerSlots = [new BannerSlot(new Vector2(665f, -150f), 0.62f), new BannerSlot(new Vector2(665f, -280f), 0.62f)],
     };
 
     /// <summary>The menus: the banners in the sky, one above the other.</summary>

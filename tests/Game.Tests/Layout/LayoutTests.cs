@@ -53,7 +53,16 @@ public class LayoutTests
             game.Load(GameScenes.PatientSelectionIndex);
             var selection = World.FindObjectOfType<CharacterSelection>()!;
             if (screen == "selection")
-                for (int i = 0; i < 12; i++) { game.Advance(2.5f); Look($"selection at {2.5f * (i + 1):0.0} s"); }
+            {
+                // Closely while the patients walk in from the side and the greeting's caption shows (only
+                // the caption is looked at then: the figures are on their way on screen), then every few seconds.
+                for (int i = 0; i < 8; i++)
+                {
+                    game.Advance(0.4f);
+                    foreach (var f in LayoutCheck.CaptionOverButtons(game.Run)) faults.Add($"selection at {0.4f * (i + 1):0.0} s: {f}");
+                }
+                for (int i = 0; i < 11; i++) { game.Advance(2.5f); Look($"selection at {3.2f + 2.5f * (i + 1):0.0} s"); }
+            }
             else if (screen == "selection-achievements")
             {
                 game.Advance(3f);
@@ -118,6 +127,36 @@ public class LayoutTests
         game.Advance(1f); Look("ending");
         Assert.True(screen.IsEnded);
         Assert.True(captions >= 2, "no caption showed to look at");
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>
+    /// The selection screen from its opening, with no ad over it: the greeting's caption never lies over
+    /// a patient or a thought bubble, on the bench or still sliding in with it.
+    /// </summary>
+    [Fact]
+    public void TheSelectionScreensCaptionLeavesThePatientsFreeToTap()
+    {
+        using var game = new TestGame(seed: 3);
+        BotSetup.Prepare(game.Run);
+        game.Load(GameScenes.SplashIndex);
+        game.Step(3);
+        game.Load(GameScenes.PatientSelectionIndex);
+        var faults = new List<string>();
+        int looked = 0;
+        for (int i = 0; i < 80; i++)
+        {
+            game.Advance(0.05f);
+            if (LayoutCheck.Caption(game.Run) == null) continue;
+            looked++;
+            foreach (var f in LayoutCheck.CaptionOverButtons(game.Run)) faults.Add($"at {0.05f * (i + 1):0.00} s: {f}");
+        }
+        // The look means something only if a finger reaches the patients here.
+        var figure = game.Find("Slot0").transform.Find("0")!.gameObject;
+        var box = LayoutCheck.Of(figure.GetComponent<Button>()!.targetGraphic!);
+        var hit = game.Run.Pointer.HitTest((box.Min + box.Max) / 2f);
+        Assert.True(hit != null && (hit.transform.IsChildOf(figure.transform) || figure.transform.IsChildOf(hit.transform)), $"the pointer finds {hit?.name} on the first patient");
+        Assert.True(looked > 0, "the greeting's caption never showed");
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
