@@ -130,9 +130,8 @@ public sealed class DesktopHost : IApplicationHost, IDisposable
         logFile = new FileLogSink(folders.logsPath);
         Run.Log.AddSink(logFile);
         foreach (var problem in folders.Problems) Run.Log.Warning(problem);
-        // What needs no window starts first, beside the window's slow opening: the art catalogue with
-        // the SVG library's warm-up, and the sounds (each renders on first use, the rest in the background).
-        // An unreadable art file is logged and draws as nothing; a missing art folder stops the start-up.
+        // The art catalogue is read beside the window's slow opening (the SVG library warms up after the
+        // first frame). An unreadable art file is logged and draws as nothing; a missing art folder stops the start-up.
         var artFolder = Path.Combine(AssetsFolder, "art");
         StartupTrace.Mark("folders, settings, run, log");
         // The first screen's art usually comes from the last start's cache; the SVG library then warms
