@@ -215,15 +215,22 @@ public class LayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct()));
     }
 
+    /// <summary>The treatment room settled at a station, with what it shows.</summary>
+    private static (TestGame game, List<GameObject> shown) RoomAt(int index)
+    {
+        var game = new TestGame(seed: 3);
+        TreatmentRoom.Open(game, index);
+        game.Step(2);
+        return (game, game.Run.Scenes.WalkActive().ToList());
+    }
+
     /// <summary>The room's hanging lamp, the whole of its picture, hangs clear of the tool stand at every station.</summary>
     [Theory]
     [MemberData(nameof(PlayableStations))]
     public void TheHangingLampKeepsClearOfTheToolStand(int index)
     {
-        using var game = new TestGame(seed: 3);
-        TreatmentRoom.Open(game, index);
-        game.Step(2);
-        var shown = game.Run.Scenes.WalkActive().ToList();
+        var (game, shown) = RoomAt(index);
+        using var _ = game;
         var lamp = LayoutCheck.Of(shown.Single(g => g.name == "Lamp").GetComponent<Image>()!);
         var stand = LayoutCheck.Of(shown.Single(g => g.name == "ToolTable").GetComponent<Image>()!);
         Assert.False(lamp.Overlaps(stand, 0f), $"the lamp at {lamp} touches the tool stand at {stand}");
@@ -239,10 +246,8 @@ public class LayoutTests
     [MemberData(nameof(PlayableStations))]
     public void TheToysBesideTheToolStandAnswerATapAndThoseBehindItStayStill(int index)
     {
-        using var game = new TestGame(seed: 3);
-        TreatmentRoom.Open(game, index);
-        game.Step(2);
-        var shown = game.Run.Scenes.WalkActive().ToList();
+        var (game, shown) = RoomAt(index);
+        using var _ = game;
         var stand = shown.Single(g => g.name == "ToolTable");
         var standBox = LayoutCheck.Of(stand.GetComponent<Image>()!);
         var others = LayoutCheck.Touchables(game.Run).Where(t => t.kind is "button" or "tool" && t.go.transform.parent?.gameObject.name != "Decorations").Select(t => t.box).ToList();
