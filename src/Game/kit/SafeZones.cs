@@ -136,7 +136,8 @@ public static class SafeZones
 
     /// <summary>
     /// The germ game, a board over the room: the germs wander its upper two thirds, the caption runs
-    /// along the board's empty lower edge under them (above the ad strip); the banners keep the room's places.
+    /// over the row of painted teeth along the board's lower edge, under them (above the ad strip);
+    /// the banners keep the room's places.
     /// </summary>
     public static readonly ZoneTable GermGame = Room with
     {
