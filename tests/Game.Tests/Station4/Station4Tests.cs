@@ -151,6 +151,32 @@ public class Station4Tests
     }
 
     [Fact]
+    public void EveryPopupChoiceIsAFingertipWideAndApartFromTheOthers()
+    {
+        using var room = new Station4Room().PuzzleDone();
+        var m = room.M;
+        // 72 px of a 1280 x 720 screen is 108 reference pixels.
+        const float fingertip = 108f;
+        foreach (var popup in new[] { m.newToothPopup!, m.colorGunPopup!, m.stickerGunPopup! })
+        {
+            var panel = popup.transform.Find("Panel")!;
+            var choices = new List<Transform>();
+            for (int i = 0; i < panel.childCount; i++)
+                if (int.TryParse(panel.GetChild(i).name, out _)) choices.Add(panel.GetChild(i));
+            Assert.NotEmpty(choices);
+            foreach (var c in choices)
+                Assert.True(c.size.X >= fingertip && c.size.Y >= fingertip, $"{popup.name} choice {c.name} is {c.size}");
+            for (int a = 0; a < choices.Count; a++)
+                for (int b = a + 1; b < choices.Count; b++)
+                {
+                    var d = choices[a].localPosition - choices[b].localPosition;
+                    Assert.True(MathF.Abs(d.X) >= (choices[a].size.X + choices[b].size.X) / 2f || MathF.Abs(d.Y) >= (choices[a].size.Y + choices[b].size.Y) / 2f,
+                        $"{popup.name}: choices {choices[a].name} and {choices[b].name} overlap");
+                }
+        }
+    }
+
+    [Fact]
     public void TheNewToothReplacesTheBrokenOneAndBringsBothGunsToLife()
     {
         using var room = new Station4Room().PuzzleDone();

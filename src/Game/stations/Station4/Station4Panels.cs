@@ -155,9 +155,15 @@ public static class Station4Panels
 
     private static GameObject ColourPopup(Transform area, Scene4Manager m)
     {
-        var (popup, panel) = Popup(area, m, "ColorGunPopup", "Pick a colour", new Vector2(SafeZones.PopupMaxWidth, 380f));
+        // Two rows, so every swatch stays a fingertip wide (eight in one row would be too small to tap).
+        var (popup, panel) = Popup(area, m, "ColorGunPopup", "Pick a colour", new Vector2(SafeZones.PopupMaxWidth, 500f));
+        int perRow = (Station4Builder.Colours + 1) / 2;
         for (int c = 0; c < Station4Builder.Colours; c++)
-            PanelKit.Option(panel, c.ToString(), "st4_swatch_" + (c + 1), PanelKit.RowX(c, Station4Builder.Colours, 96f), -30f, 90f, m, nameof(Scene4Manager.OnToothColorSelected), lookScale: 0.78f);
+        {
+            bool top = c < perRow;
+            float x = top ? PanelKit.RowX(c, perRow, 150f) : PanelKit.RowX(c - perRow, Station4Builder.Colours - perRow, 150f), y = top ? 40f : -120f;
+            PanelKit.Option(panel, c.ToString(), "st4_swatch_" + (c + 1), x, y, 130f, m, nameof(Scene4Manager.OnToothColorSelected), lookScale: 0.78f);
+        }
         return popup;
     }
 
